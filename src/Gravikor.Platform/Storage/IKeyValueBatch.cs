@@ -1,0 +1,14 @@
+namespace Gravikor.Platform.Storage;
+
+/// <summary>Writes collected to be applied as one whole: either all of them land, or none.</summary>
+public interface IKeyValueBatch : IDisposable
+{
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    /// <summary>Applies every write of the batch at once. A batch commits at most once.</summary>
+    void Commit();
+}

@@ -1,0 +1,141 @@
+namespace Gravikor.Platform.Storage;
+
+/// <summary>
+/// The store kept in memory only: what tests and <c>sim</c> run on, and the read cache of the
+/// on-disk store.
+/// </summary>
+public class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+
+    public MemoryKeyValueStore()
+    {
+    }
+
+    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, StoreValue>> initial)
+    {
+        foreach (var (key, value) in initial)
+        {
+            _values[key] = value;
+        }
+    }
+
+    public int GetInt(string key)
+    {
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Int ? v.IntValue : 0;
+        }
+    }
+
+    public float GetFloat(string key)
+    {
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Float ? v.FloatValue : 0f;
+        }
+    }
+
+    public string GetString(string key)
+    {
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.String ? v.StringValue! : string.Empty;
+        }
+    }
+
+    public void SetInt(string key, int value) => Write(key, StoreValue.Of(value));
+
+    public void SetFloat(string key, float value) => Write(key, StoreValue.Of(value));
+
+    public void SetString(string key, string value) => Write(key, StoreValue.Of(value ?? string.Empty));
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            OnDeleteAll();
+        }
+    }
+
+    public IKeyValueBatch BeginBatch() => new Batch(this);
+
+    public IReadOnlyDictionary<string, StoreValue> Snapshot()
+    {
+        lock (_gate)
+        {
+            return new Dictionary<string, StoreValue>(_values, StringComparer.Ordinal);
+        }
+    }
+
+    public virtual void Flush()
+    {
+    }
+
+    /// <summary>Called under the store's lock after a single write was applied in memory.</summary>
+    protected virtual void OnWrite(string key, StoreValue value)
+    {
+    }
+
+    /// <summary>Called under the store's lock after a batch was applied in memory.</summary>
+    protected virtual void OnBatch(IReadOnlyList<KeyValuePair<string, StoreValue>> writes)
+    {
+    }
+
+    /// <summary>Called under the store's lock after every key was removed from memory.</summary>
+    protected virtual void OnDeleteAll()
+    {
+    }
+
+    private void Write(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values[key] = value;
+            OnWrite(key, value);
+        }
+    }
+
+    private void Apply(List<KeyValuePair<string, StoreValue>> writes)
+    {
+        lock (_gate)
+        {
+            foreach (var (key, value) in writes)
+            {
+                _values[key] = value;
+            }
+
+            OnBatch(writes);
+        }
+    }
+
+    private sealed class Batch(MemoryKeyValueStore store) : IKeyValueBatch
+    {
+        private List<KeyValuePair<string, StoreValue>>? _writes = [];
+
+        public void SetInt(string key, int value) => Add(key, StoreValue.Of(value));
+
+        public void SetFloat(string key, float value) => Add(key, StoreValue.Of(value));
+
+        public void SetString(string key, string value) => Add(key, StoreValue.Of(value ?? string.Empty));
+
+        public void Commit()
+        {
+            var writes = _writes ?? throw new InvalidOperationException("This batch was already committed or disposed.");
+            _writes = null;
+            store.Apply(writes);
+        }
+
+        public void Dispose() => _writes = null;
+
+        private void Add(string key, StoreValue value)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            var writes = _writes ?? throw new InvalidOperationException("This batch was already committed or disposed.");
+            writes.Add(new(key, value));
+        }
+    }
+}
