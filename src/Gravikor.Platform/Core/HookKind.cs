@@ -1,0 +1,8 @@
+namespace Gravikor.Platform.Core;
+
+internal enum HookKind
+{
+    Update,
+    FixedUpdate,
+    LateUpdate,
+}
