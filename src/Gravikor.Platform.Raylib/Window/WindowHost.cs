@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Gravikor.Platform.Core;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Gravikor.Platform.Raylib.Window;
+
+/// <summary>Runs an engine in a native window: polls input, advances frames with the real clock and draws the layers.</summary>
+public static class WindowHost
+{
+    /// <summary>Opens the window and runs until it is closed (or the frame count is reached); returns the exit code.</summary>
+    public static int Run(WindowHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("gravikor: could not open a window (is a display available? try xvfb-run).");
+            return 1;
+        }
+
+        RL.SetExitKey(KeyboardKey.Null);
+        var input = new RaylibInputSource();
+        Engine? engine = null;
+        var layers = options.Layers.Count > 0 ? options.Layers : [new SceneListLayer()];
+        var target = default(RenderTexture2D);
+        try
+        {
+            engine = options.CreateEngine(input);
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var frames = 0;
+            while (!RL.WindowShouldClose())
+            {
+                int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+                if (target.Texture.Width != width || target.Texture.Height != height)
+                {
+                    if (target.Id != 0)
+                    {
+                        RL.UnloadRenderTexture(target);
+                    }
+
+                    target = RL.LoadRenderTexture(width, height);
+                }
+
+                var view = new WindowView(width, height);
+                input.View = view;
+                engine.SetApplicationFocus(RL.IsWindowFocused() || options.ScreenshotPath is not null);
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = options.FixedDeltaTime ?? (float)(now - last);
+                last = now;
+                var fps = engine.Time.TargetFrameRate;
+                RL.SetTargetFPS(fps > 0 ? fps : 0);
+                engine.Frame(dt);
+
+                RL.BeginTextureMode(target);
+                RL.ClearBackground(new Color(18, 20, 26, 255));
+                foreach (var layer in layers)
+                {
+                    layer.Draw(engine, view);
+                }
+
+                RL.EndTextureMode();
+
+                RL.BeginDrawing();
+                RL.ClearBackground(Color.Black);
+                // Render textures are stored bottom-up, so the source rectangle flips them.
+                RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, Color.White);
+                RL.EndDrawing();
+
+                frames++;
+                if (options.Frames > 0 && frames >= options.Frames)
+                {
+                    if (options.ScreenshotPath is { } path)
+                    {
+                        SaveScreenshot(target, path);
+                    }
+
+                    break;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            engine?.Shutdown();
+            foreach (var layer in layers)
+            {
+                layer.Dispose();
+            }
+
+            if (target.Id != 0)
+            {
+                RL.UnloadRenderTexture(target);
+            }
+
+            RL.CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(RenderTexture2D target, string path)
+    {
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (!ok)
+        {
+            throw new IOException($"Could not write the screenshot to {full}.");
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Gravikor.Game;
+using Gravikor.Platform.Core;
+using Gravikor.Platform.Hosting;
+
+namespace Gravikor;
+
+/// <summary>Builds a game engine: the scenes, the run settings and the local services, the same for window and headless runs.</summary>
+internal static class GameWiring
+{
+    public static Engine CreateEngine(EngineOptions options, RunSettings settings)
+    {
+        var engine = new Engine(options);
+        engine.Services.Register(settings);
+        GameSetup.RegisterScenes(engine.Scenes);
+        return engine;
+    }
+
+    public static IReadOnlyList<string> SceneNames()
+    {
+        var engine = new Engine(new EngineOptions { Log = new Platform.Logging.Log() });
+        GameSetup.RegisterScenes(engine.Scenes);
+        return engine.Scenes.SceneNames;
+    }
+
+    /// <summary>Checks a scene named on the command line before anything runs.</summary>
+    public static void RequireScene(Engine engine, string? scene)
+    {
+        if (scene is not null && !engine.Scenes.IsRegistered(scene))
+        {
+            throw new CommandLineException($"unknown scene '{scene}'; the scenes are: {string.Join(", ", engine.Scenes.SceneNames)}");
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using Gravikor.Platform.Hosting;
+
+namespace Gravikor;
+
+/// <summary>The options of <c>gravikor sim</c>.</summary>
+internal sealed class SimOptions
+{
+    public const string Usage =
+        "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline]";
+
+    public string? Scene { get; private set; }
+
+    public int Frames { get; private set; } = -1;
+
+    public float DeltaTime { get; private set; } = 1f / 30f;
+
+    public ulong Seed { get; private set; } = 1;
+
+    public DateTime? Now { get; private set; }
+
+    public string? StoreIn { get; private set; }
+
+    public string? StoreOut { get; private set; }
+
+    public string? Input { get; private set; }
+
+    public string? Dump { get; private set; }
+
+    public string? LogOut { get; private set; }
+
+    public bool Strict { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public AdsBehaviour Ads { get; private set; } = AdsBehaviour.Watch;
+
+    public bool Offline { get; private set; }
+
+    public static SimOptions Parse(string[] args)
+    {
+        var options = new SimOptions();
+        var reader = new ArgumentReader(args);
+        while (reader.TryNext(out var option))
+        {
+            switch (option)
+            {
+                case "--scene": options.Scene = reader.Value(option); break;
+                case "--frames": options.Frames = reader.Int(option, 0); break;
+                case "--dt": options.DeltaTime = reader.PositiveFloat(option); break;
+                case "--seed": options.Seed = reader.ULong(option); break;
+                case "--now": options.Now = reader.LocalTime(option); break;
+                case "--store-in": options.StoreIn = reader.Value(option); break;
+                case "--store-out": options.StoreOut = reader.Value(option); break;
+                case "--input": options.Input = reader.Value(option); break;
+                case "--dump": options.Dump = reader.Value(option); break;
+                case "--log-out": options.LogOut = reader.Value(option); break;
+                case "--strict": options.Strict = true; break;
+                case "--data-dir": options.DataDir = reader.Value(option); break;
+                case "--offline": options.Offline = true; break;
+                case "--ads":
+                    options.Ads = reader.Value(option) switch
+                    {
+                        "watch" => AdsBehaviour.Watch,
+                        "skip" => AdsBehaviour.Skip,
+                        "none" => AdsBehaviour.None,
+                        var other => throw new CommandLineException($"--ads must be watch, skip or none, not '{other}'"),
+                    };
+                    break;
+                default: throw new CommandLineException($"unknown option '{option}'");
+            }
+        }
+
+        if (options.Frames < 0)
+        {
+            throw new CommandLineException("--frames is required");
+        }
+
+        return options;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Gravikor;
+
+/// <summary>The options of a normal, windowed start.</summary>
+internal sealed class WindowOptions
+{
+    public const string Usage =
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H]\n" +
+        "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
+
+    public string? Scene { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public DateTime? Now { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public int Frames { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public static WindowOptions Parse(string[] args)
+    {
+        var options = new WindowOptions();
+        var reader = new ArgumentReader(args);
+        while (reader.TryNext(out var option))
+        {
+            switch (option)
+            {
+                case "--scene": options.Scene = reader.Value(option); break;
+                case "--data-dir": options.DataDir = reader.Value(option); break;
+                case "--now": options.Now = reader.LocalTime(option); break;
+                case "--seed": options.Seed = reader.ULong(option); break;
+                case "--screenshot": options.Screenshot = reader.Value(option); break;
+                case "--frames": options.Frames = reader.Int(option, 1); break;
+                case "--width": options.Width = reader.Int(option, 320); break;
+                case "--height": options.Height = reader.Int(option, 240); break;
+                default: throw new CommandLineException($"unknown option '{option}'");
+            }
+        }
+
+        if (options.Screenshot is not null && options.Frames == 0)
+        {
+            // Long enough for the first scene's fade-ins to settle.
+            options.Frames = 90;
+        }
+
+        return options;
+    }
+}
