@@ -179,5 +179,75 @@ public abstract class Component
     {
     }
 
+    /// <summary>When another collider starts overlapping this object's trigger (or this collider enters a trigger). Fixed step, frame thread.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>Every fixed step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Physics.Collider other)
+    {
+    }
+
+    /// <summary>When the overlap ends, or one side is disabled or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
+    /// <summary>When a solid contact with another collider begins. Fixed step, frame thread.</summary>
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision)
+    {
+    }
+
+    /// <summary>When a solid contact ends.</summary>
+    protected internal virtual void OnCollisionExit(Physics.Collision collision)
+    {
+    }
+
+    /// <summary>When the pointer presses on this object's collider (and no UI element is under it).</summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>Every frame while the pointer that pressed on this object's collider is held.</summary>
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    /// <summary>When the pointer that pressed on this object's collider is released.</summary>
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>The pointer went down on this UI element (the topmost interactable one under it). Input phase.</summary>
+    protected internal virtual void OnPointerDown(UI.PointerEventData pointer)
+    {
+    }
+
+    /// <summary>The pointer that went down on this element was released, wherever it is now.</summary>
+    protected internal virtual void OnPointerUp(UI.PointerEventData pointer)
+    {
+    }
+
+    /// <summary>Pressed and released on this element.</summary>
+    protected internal virtual void OnPointerClick(UI.PointerEventData pointer)
+    {
+    }
+
+    /// <summary>The pointer moved onto this element.</summary>
+    protected internal virtual void OnPointerEnter(UI.PointerEventData pointer)
+    {
+    }
+
+    /// <summary>The pointer left this element.</summary>
+    protected internal virtual void OnPointerExit(UI.PointerEventData pointer)
+    {
+    }
+
+    /// <summary>Every frame the pointer that pressed on this element moves while held.</summary>
+    protected internal virtual void OnDrag(UI.PointerEventData pointer)
+    {
+    }
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 }

@@ -924,7 +924,8 @@ public sealed class Engine
         }
     }
 
-    private void Invoke<TArg>(Component c, Action<Component, TArg> callback, TArg arg, string name)
+    /// <summary>Calls one callback of a component; an exception is logged with the object's path and the caller goes on.</summary>
+    internal void Invoke<TArg>(Component c, Action<Component, TArg> callback, TArg arg, string name)
     {
         try
         {
