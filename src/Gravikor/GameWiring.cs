@@ -1,6 +1,9 @@
 using Gravikor.Game;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
+using Gravikor.Platform.Services.Web;
+using Gravikor.Platform.Settings;
+using Gravikor.Services.Web;
 
 namespace Gravikor;
 
@@ -11,6 +14,15 @@ internal static class GameWiring
     {
         var engine = new Engine(options);
         engine.Services.Register(settings);
+        var gameSettings = GameSettings.Load(engine.DataFolder, out var problem);
+        if (problem is not null)
+        {
+            engine.Log.Error(problem);
+        }
+
+        engine.Services.Register(gameSettings);
+        engine.Services.Register<IWebPageFetcher>(new HttpWebPageFetcher(offline: settings.Offline));
+        engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }

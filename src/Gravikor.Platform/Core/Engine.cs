@@ -440,6 +440,23 @@ public sealed class Engine
         Sequences.CancelEverything();
         Scenes.Clear();
         _shutDown = true;
+
+        // Services registered with the engine are owned by it: close their files and threads after the scenes.
+        foreach (var service in Services.All)
+        {
+            if (service is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{service.GetType().Name} failed to close: {e.Message}");
+                }
+            }
+        }
+
         Store.Flush();
     }
 

@@ -1,0 +1,53 @@
+using Gravikor.Platform.Services.Web;
+using Gravikor.Platform.Settings;
+using Gravikor.Platform.Tests.Storage;
+
+namespace Gravikor.Platform.Tests.Settings;
+
+public sealed class GameSettingsTests
+{
+    [Fact]
+    public void Without_a_file_the_codes_are_the_defaults_and_only_exact_text_matches()
+    {
+        var settings = GameSettings.Load(null, out var problem);
+
+        Assert.Null(problem);
+        Assert.True(settings.IsDeveloperCode("7395"));
+        Assert.True(settings.IsEditorPassword("38tam6142"));
+        Assert.False(settings.IsDeveloperCode("7396"));
+        Assert.False(settings.IsDeveloperCode("73950"));
+        Assert.False(settings.IsDeveloperCode(""));
+        Assert.False(settings.IsEditorPassword(null));
+        Assert.False(settings.IsEditorPassword("38TAM6142"));
+    }
+
+    [Fact]
+    public void A_settings_file_overrides_what_it_names_and_a_damaged_one_falls_back_with_a_reason()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, GameSettings.FileName), "{\"developer_code\": \"1111\", \"connectivity_marker\": \"ok\"}");
+
+        var settings = GameSettings.Load(folder.Path, out var problem);
+        Assert.Null(problem);
+        Assert.True(settings.IsDeveloperCode("1111"));
+        Assert.False(settings.IsDeveloperCode("7395"));
+        Assert.Equal("ok", settings.ConnectivityMarker);
+        Assert.Equal(GameSettings.DefaultConnectivityPage, settings.ConnectivityPage);
+
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, GameSettings.FileName), "{not json");
+        settings = GameSettings.Load(folder.Path, out problem);
+        Assert.NotNull(problem);
+        Assert.True(settings.IsDeveloperCode("7395"));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/parks", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org/parks", false)]
+    [InlineData("", false)]
+    public void Only_absolute_web_addresses_go_to_the_browser(string address, bool accepted) =>
+        Assert.Equal(accepted, UrlCheck.IsWebAddress(address, out _));
+}
