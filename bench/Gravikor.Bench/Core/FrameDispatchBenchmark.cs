@@ -5,7 +5,11 @@ using Gravikor.Platform.Logging;
 
 namespace Gravikor.Bench.Core;
 
-/// <summary>What the engine adds to calling Update on 1000 components, against a plain loop over the same work.</summary>
+/// <summary>
+/// What the engine's frame adds to calling Update and FixedUpdate on 1000 components, against a plain loop
+/// calling the same two methods on the same components. The frame time equals the fixed step, so each
+/// frame runs exactly one fixed step.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameDispatchBenchmark
 {
@@ -16,7 +20,7 @@ public class FrameDispatchBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _runner = HeadlessRunner.Create(new EngineOptions { Log = new Log() });
+        _runner = HeadlessRunner.Create(new EngineOptions { Log = new Log() }, deltaTime: 0.02f);
         _runner.Engine.Scenes.Register("bench", scene =>
         {
             for (var i = 0; i < Count; i++)
@@ -26,22 +30,21 @@ public class FrameDispatchBenchmark
         });
         _runner.Engine.Scenes.LoadScene("bench");
         _runner.AdvanceFrames(10);
-        for (var i = 0; i < Count; i++)
-        {
-            _plain[i] = new Spinner();
-        }
+        _runner.Engine.FindObjectsOfType<Spinner>().CopyTo(_plain, 0);
     }
 
     [Benchmark(Baseline = true)]
-    public float PlainLoop()
+    public void PlainLoop()
     {
-        var sum = 0f;
         foreach (var s in _plain)
         {
-            sum += s.Work(1f / 30f);
+            s.CallFixedUpdate();
         }
 
-        return sum;
+        foreach (var s in _plain)
+        {
+            s.CallUpdate();
+        }
     }
 
     [Benchmark]
@@ -51,12 +54,14 @@ public class FrameDispatchBenchmark
     {
         private float _angle;
 
-        public float Work(float dt)
-        {
-            _angle = (_angle + (dt * 90f)) % 360f;
-            return _angle;
-        }
+        public float Angle => _angle;
 
-        protected internal override void Update() => Work(Time.DeltaTime);
+        public void CallUpdate() => Update();
+
+        public void CallFixedUpdate() => FixedUpdate();
+
+        protected internal override void Update() => _angle = (_angle + (Time.DeltaTime * 90f)) % 360f;
+
+        protected internal override void FixedUpdate() => _angle = (_angle + (Time.DeltaTime * 45f)) % 360f;
     }
 }

@@ -8,6 +8,7 @@ namespace Gravikor.Bench.Core;
 [MemoryDiagnoser]
 public class StoreBenchmark
 {
+    private static readonly string[] _keys = [.. Enumerable.Range(0, 27).Select(i => "stat" + i)];
     private readonly MemoryKeyValueStore _memory = new();
     private string _folder = null!;
     private SqliteKeyValueStore _disk = null!;
@@ -42,15 +43,32 @@ public class StoreBenchmark
     [Benchmark]
     public void WriteDisk() => _disk.SetInt("energy", ++_n);
 
+    /// <summary>A whole profile record (27 keys) in one transaction, waited out to the disk.</summary>
     [Benchmark]
-    public void BatchOfTwelveDisk()
+    public void Record27AsOneBatchToDisk()
     {
-        using var batch = _disk.BeginBatch();
-        for (var i = 0; i < 12; i++)
+        using (var batch = _disk.BeginBatch())
         {
-            batch.SetInt("stat" + i, ++_n);
+            for (var i = 0; i < _keys.Length; i++)
+            {
+                batch.SetInt(_keys[i], ++_n);
+            }
+
+            batch.Commit();
         }
 
-        batch.Commit();
+        _disk.Flush();
+    }
+
+    /// <summary>The same 27 keys as 27 single writes, each its own transaction, waited out to the disk.</summary>
+    [Benchmark]
+    public void Record27AsSingleWritesToDisk()
+    {
+        for (var i = 0; i < _keys.Length; i++)
+        {
+            _disk.SetInt(_keys[i], ++_n);
+        }
+
+        _disk.Flush();
     }
 }
