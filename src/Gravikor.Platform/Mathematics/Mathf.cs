@@ -57,6 +57,27 @@ public static class Mathf
         return output;
     }
 
+    /// <summary>The 3-vector smooth-damp: a critically damped spring toward <paramref name="target"/>, no speed limit.</summary>
+    public static System.Numerics.Vector3 SmoothDamp(System.Numerics.Vector3 current, System.Numerics.Vector3 target, ref System.Numerics.Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (velocity + (omega * change)) * deltaTime;
+        velocity = (velocity - (omega * temp)) * exp;
+        var output = target + ((change + temp) * exp);
+        // Never overshoot: once past the target, stop on it.
+        if (System.Numerics.Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = deltaTime > 0f ? (output - target) / deltaTime : System.Numerics.Vector3.Zero;
+        }
+
+        return output;
+    }
+
     /// <summary>Angle interpolation that goes the short way round, in degrees.</summary>
     public static float LerpAngle(float a, float b, float t)
     {
