@@ -68,6 +68,9 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
 
     public LocalAdSettings Settings => _settings;
 
+    /// <summary>The unit the rewarded video was last asked to load for.</summary>
+    public string? RewardedVideoUnitId { get; private set; }
+
     public IRewardedVideoAd RewardedVideo => _rewarded;
 
     /// <summary>True on the thread that delivers the events.</summary>
@@ -276,7 +279,12 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 failure = NoFillMessage;
             }
 
-            var isTest = AdSampleUnits.IsSample(unitId) || IsTestDevice(request);
+            var isTest = AdSampleUnits.IsSample(unitId);
+            if (unit is LocalRewardedVideoAd)
+            {
+                RewardedVideoUnitId = unitId;
+            }
+
             var background = request.Extras.TryGetValue("color_bg", out var bg) ? bg : null;
             Schedule(_settings.LoadLatencySeconds, () =>
             {
@@ -415,20 +423,6 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 }
             }
         }
-    }
-
-    private static bool IsTestDevice(AdRequest request)
-    {
-        foreach (var device in request.TestDevices)
-        {
-            if (string.Equals(device, AdSampleUnits.SimulatorTestDevice, StringComparison.Ordinal))
-            {
-                // Our adverts are always served to a desktop, which counts as a simulator.
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void CloseIfStillShowing(LocalAdUnit unit)
