@@ -32,9 +32,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
 
     private AdsFonts? _fonts;
     private AdsText? _text;
-    private long _confirmFor = -1;
-    private long _seenVersion = -1;
-    private AdFormat _seenFormat;
+    private bool _confirming;
 
     public void Draw(Engine engine, WindowView view)
     {
@@ -45,6 +43,12 @@ public sealed class AdsOverlayLayer : IWindowLayer
         }
 
         var state = ads.GetScreenState();
+        if (state.FullScreen != AdFormat.RewardedVideo || state.RewardEarned)
+        {
+            // The close question only stands while closing would still cost the reward.
+            _confirming = false;
+        }
+
         if (!state.BannerVisible && state.FullScreen == AdFormat.None)
         {
             return;
@@ -52,14 +56,6 @@ public sealed class AdsOverlayLayer : IWindowLayer
 
         _fonts ??= AdsFonts.Load();
         _text ??= new AdsText(_fonts);
-        if (state.FullScreen != _seenFormat)
-        {
-            // A new full-screen advert never opens with the previous one's close question.
-            _confirmFor = -1;
-            _seenFormat = state.FullScreen;
-        }
-
-        _seenVersion = state.Version;
         var time = (float)RL.GetTime();
         var mouse = RL.GetMousePosition();
         var clicked = RL.IsMouseButtonPressed(MouseButton.Left);
@@ -198,8 +194,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
             text.DrawCentered(_digits[Math.Clamp((int)Math.Ceiling(remaining), 0, 60)], closeCentre, 20 * s, true, AdsPalette.White(1f));
         }
 
-        var confirming = _confirmFor == state.Version || (_confirmFor >= 0 && rewarded && !state.RewardEarned);
-        if (confirming)
+        if (_confirming)
         {
             DrawConfirm(ads, view, creative, mouse, clicked);
             return;
@@ -211,7 +206,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
             if (rewarded && !state.RewardEarned)
             {
                 // Closing early costs the reward; the player is asked first, as real video adverts do.
-                _confirmFor = state.Version;
+                _confirming = true;
             }
             else
             {
@@ -280,12 +275,12 @@ public sealed class AdsOverlayLayer : IWindowLayer
 
         if (clicked && overClose)
         {
-            _confirmFor = -1;
+            _confirming = false;
             ads.CloseFullScreen();
         }
         else if ((clicked && overResume) || RL.IsKeyPressed(KeyboardKey.Escape))
         {
-            _confirmFor = -1;
+            _confirming = false;
         }
     }
 

@@ -6,6 +6,9 @@ namespace Gravikor.Services.Ads;
 /// <remarks>State changes happen under the service's lock; events are raised on the service's worker thread.</remarks>
 internal abstract class LocalAdUnit(LocalAdService service, AdFormat format) : IAdEvents
 {
+    // Written under the service's lock, read by the worker thread just before it delivers an event.
+    private volatile bool _destroyed;
+
     public event EventHandler? OnAdLoaded;
 
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -23,7 +26,11 @@ internal abstract class LocalAdUnit(LocalAdService service, AdFormat format) : I
     /// <summary>An advert has loaded and not yet been used up.</summary>
     internal bool Loaded { get; set; }
 
-    internal bool Destroyed { get; set; }
+    internal bool Destroyed
+    {
+        get => _destroyed;
+        set => _destroyed = value;
+    }
 
     /// <summary>Counts loads, so a load overtaken by a newer one or by a destroy is dropped.</summary>
     internal int Generation { get; set; }
