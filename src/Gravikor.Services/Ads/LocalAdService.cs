@@ -42,6 +42,10 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
 
     // The full-screen advert on screen, if any.
     private LocalAdUnit? _cover;
+
+    // Counts showings: the one rewarded-video object is shown again and again, and a timer of an
+    // earlier showing must not act on a later one.
+    private long _showing;
     private double _coverShownAt;
     private bool _coverCanClose;
     private bool _rewardEarned;
@@ -366,6 +370,7 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
             // Each advert is shown once; the next showing needs a new load.
             unit.Loaded = false;
             _cover = unit;
+            var showing = ++_showing;
             _coverShownAt = Now();
             _rewardEarned = false;
             _version++;
@@ -382,7 +387,7 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 video.RaiseStarted();
                 Schedule(_settings.RewardedDurationSeconds, () =>
                 {
-                    if (!ReferenceEquals(_cover, video))
+                    if (!IsShowing(video, showing))
                     {
                         return;
                     }
@@ -394,10 +399,10 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 switch (_settings.SimulatedPlayer)
                 {
                     case AdsBehaviour.Skip:
-                        Schedule(0, () => CloseIfStillShowing(video));
+                        Schedule(0, () => CloseIfStillShowing(video, showing));
                         break;
                     case AdsBehaviour.Watch:
-                        Schedule(_settings.RewardedDurationSeconds, () => CloseIfStillShowing(video));
+                        Schedule(_settings.RewardedDurationSeconds, () => CloseIfStillShowing(video, showing));
                         break;
                 }
             }
@@ -406,7 +411,7 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 _coverCanClose = false;
                 Schedule(_settings.InterstitialCloseDelaySeconds, () =>
                 {
-                    if (ReferenceEquals(_cover, unit))
+                    if (IsShowing(unit, showing))
                     {
                         _coverCanClose = true;
                         _version++;
@@ -415,19 +420,21 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 switch (_settings.SimulatedPlayer)
                 {
                     case AdsBehaviour.Skip:
-                        Schedule(_settings.InterstitialCloseDelaySeconds, () => CloseIfStillShowing(unit));
+                        Schedule(_settings.InterstitialCloseDelaySeconds, () => CloseIfStillShowing(unit, showing));
                         break;
                     case AdsBehaviour.Watch:
-                        Schedule(Math.Max(_settings.InterstitialCloseDelaySeconds, _settings.SimulatedInterstitialSeconds), () => CloseIfStillShowing(unit));
+                        Schedule(Math.Max(_settings.InterstitialCloseDelaySeconds, _settings.SimulatedInterstitialSeconds), () => CloseIfStillShowing(unit, showing));
                         break;
                 }
             }
         }
     }
 
-    private void CloseIfStillShowing(LocalAdUnit unit)
+    private bool IsShowing(LocalAdUnit unit, long showing) => ReferenceEquals(_cover, unit) && _showing == showing;
+
+    private void CloseIfStillShowing(LocalAdUnit unit, long showing)
     {
-        if (ReferenceEquals(_cover, unit))
+        if (IsShowing(unit, showing))
         {
             _coverCanClose = true;
             CloseFullScreen();

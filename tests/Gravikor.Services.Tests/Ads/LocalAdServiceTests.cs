@@ -128,6 +128,29 @@ public sealed class LocalAdServiceTests
     }
 
     [Fact]
+    public void The_countdown_of_a_video_closed_early_does_not_pay_out_during_its_next_showing()
+    {
+        using var service = Manual();
+        var events = AdEventLog.Watch(service.RewardedVideo);
+        service.RewardedVideo.LoadAd(_request, "gvk-unit/r");
+        service.Advance(1.5);
+        service.RewardedVideo.Show();
+        service.Advance(1);
+        service.CloseFullScreen();
+        service.RewardedVideo.LoadAd(_request, "gvk-unit/r");
+        service.Advance(1.5);
+        service.RewardedVideo.Show();
+
+        // The first showing's five seconds end here, 2.5 s into the second one.
+        service.Advance(4.9);
+        Assert.DoesNotContain("rewarded 1 reward", events.Events);
+        Assert.False(service.GetScreenState().RewardEarned);
+
+        service.Advance(0.1);
+        Assert.Single(events.Events, e => e == "rewarded 1 reward");
+    }
+
+    [Fact]
     public void An_interstitial_pauses_the_game_and_only_closes_once_its_close_button_is_there()
     {
         var engine = new Engine();
