@@ -207,6 +207,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
             {
                 // Closing early costs the reward; the player is asked first, as real video adverts do.
                 _confirming = true;
+                ads.PauseFullScreen(true);
             }
             else
             {
@@ -281,6 +282,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
         else if ((clicked && overResume) || RL.IsKeyPressed(KeyboardKey.Escape))
         {
             _confirming = false;
+            ads.PauseFullScreen(false);
         }
     }
 

@@ -50,6 +50,11 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
     private bool _coverCanClose;
     private bool _rewardEarned;
 
+    // A rewarded video stops while the player is asked whether to close it.
+    private long _rewardTimer;
+    private double _pausedAt = -1;
+    private double _pausedTotal;
+
     /// <param name="pauseTarget">The engine to pause while a full-screen advert covers the game, when <see cref="PauseWhileCovered"/> is set.</param>
     public LocalAdService(LocalAdSettings? settings = null, Log? log = null, Engine? pauseTarget = null)
     {
@@ -181,7 +186,7 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 FullScreen = _cover?.Format ?? AdFormat.None,
                 FullScreenCreative = _cover?.Creative,
                 FullScreenIsTest = _cover?.IsTest ?? false,
-                ShownSeconds = _cover is null ? 0 : now - _coverShownAt,
+                ShownSeconds = _cover is null ? 0 : (_pausedAt >= 0 ? _pausedAt : now) - _coverShownAt - _pausedTotal,
                 DurationSeconds = _cover is LocalRewardedVideoAd ? _settings.RewardedDurationSeconds : _settings.InterstitialCloseDelaySeconds,
                 CanClose = _coverCanClose,
                 RewardEarned = _rewardEarned,
@@ -207,6 +212,31 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
             _version++;
             cover.RaiseClosed();
             _pauseTarget?.ReleasePause(this);
+        }
+    }
+
+    public void PauseFullScreen(bool paused)
+    {
+        lock (_gate)
+        {
+            if (_cover is not LocalRewardedVideoAd video || _rewardEarned || paused == (_pausedAt >= 0))
+            {
+                return;
+            }
+
+            var now = Now();
+            _version++;
+            if (paused)
+            {
+                _pausedAt = now;
+                _rewardTimer++;
+                return;
+            }
+
+            _pausedTotal += now - _pausedAt;
+            _pausedAt = -1;
+            var watched = now - _coverShownAt - _pausedTotal;
+            ScheduleReward(video, _showing, _settings.RewardedDurationSeconds - watched);
         }
     }
 
@@ -372,6 +402,8 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
             _cover = unit;
             var showing = ++_showing;
             _coverShownAt = Now();
+            _pausedAt = -1;
+            _pausedTotal = 0;
             _rewardEarned = false;
             _version++;
             if (PauseWhileCovered)
@@ -385,25 +417,10 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 // Closing is always allowed; only the reward waits for the countdown.
                 _coverCanClose = true;
                 video.RaiseStarted();
-                Schedule(_settings.RewardedDurationSeconds, () =>
+                ScheduleReward(video, showing, _settings.RewardedDurationSeconds);
+                if (_settings.SimulatedPlayer == AdsBehaviour.Skip)
                 {
-                    if (!IsShowing(video, showing))
-                    {
-                        return;
-                    }
-
-                    _rewardEarned = true;
-                    _version++;
-                    video.RaiseRewarded(_settings.RewardAmount, _settings.RewardType);
-                });
-                switch (_settings.SimulatedPlayer)
-                {
-                    case AdsBehaviour.Skip:
-                        Schedule(0, () => CloseIfStillShowing(video, showing));
-                        break;
-                    case AdsBehaviour.Watch:
-                        Schedule(_settings.RewardedDurationSeconds, () => CloseIfStillShowing(video, showing));
-                        break;
+                    Schedule(0, () => CloseIfStillShowing(video, showing));
                 }
             }
             else
@@ -428,6 +445,27 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>Pays the reward once the video has played <paramref name="delay"/> more seconds; a pause cancels it.</summary>
+    private void ScheduleReward(LocalRewardedVideoAd video, long showing, double delay)
+    {
+        var timer = ++_rewardTimer;
+        Schedule(delay, () =>
+        {
+            if (!IsShowing(video, showing) || _rewardTimer != timer)
+            {
+                return;
+            }
+
+            _rewardEarned = true;
+            _version++;
+            video.RaiseRewarded(_settings.RewardAmount, _settings.RewardType);
+            if (_settings.SimulatedPlayer == AdsBehaviour.Watch)
+            {
+                CloseIfStillShowing(video, showing);
+            }
+        });
     }
 
     private bool IsShowing(LocalAdUnit unit, long showing) => ReferenceEquals(_cover, unit) && _showing == showing;

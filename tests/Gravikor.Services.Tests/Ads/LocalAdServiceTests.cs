@@ -151,6 +151,27 @@ public sealed class LocalAdServiceTests
     }
 
     [Fact]
+    public void A_paused_video_counts_only_the_seconds_it_played()
+    {
+        using var service = Manual(AdsBehaviour.Watch);
+        var events = AdEventLog.Watch(service.RewardedVideo);
+        service.RewardedVideo.LoadAd(_request, "gvk-unit/r");
+        service.Advance(1.5);
+        service.RewardedVideo.Show();
+        service.Advance(2);
+
+        service.PauseFullScreen(true);
+        service.Advance(10);
+        Assert.Equal(2, service.GetScreenState().ShownSeconds, 6);
+        service.PauseFullScreen(false);
+        service.Advance(2.9);
+        Assert.DoesNotContain("rewarded 1 reward", events.Events);
+
+        service.Advance(0.1);
+        Assert.Equal(["loaded", "opening", "started", "rewarded 1 reward", "closed"], events.Events);
+    }
+
+    [Fact]
     public void An_interstitial_pauses_the_game_and_only_closes_once_its_close_button_is_there()
     {
         var engine = new Engine();

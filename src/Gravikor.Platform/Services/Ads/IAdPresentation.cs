@@ -9,6 +9,9 @@ public interface IAdPresentation
     /// <summary>The player closed the full-screen advert (ignored before it may be closed).</summary>
     void CloseFullScreen();
 
+    /// <summary>Stops (true) or restarts (false) the rewarded video's countdown, while the player decides whether to close it.</summary>
+    void PauseFullScreen(bool paused);
+
     /// <summary>The player followed the full-screen advert's call to action.</summary>
     void ClickFullScreen();
 
