@@ -319,7 +319,6 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 RewardedVideoUnitId = unitId;
             }
 
-            var background = request.Extras.TryGetValue("color_bg", out var bg) ? bg : null;
             Schedule(_settings.LoadLatencySeconds, () =>
             {
                 if (unit.Destroyed || unit.Generation != generation)
@@ -339,7 +338,6 @@ public sealed class LocalAdService : IAdService, IAdPresentation, IDisposable
                 unit.Creative = HouseAdCatalogue.All[_nextCreative++ % HouseAdCatalogue.All.Count];
                 if (unit is LocalBannerView banner)
                 {
-                    banner.BackgroundHex = background;
                     _banners.Remove(banner);
                     _banners.Add(banner);
                     _version++;

@@ -14,9 +14,6 @@ internal sealed class LocalBannerView(LocalAdService service, string unitId, AdS
 
     internal bool Hidden { get; set; }
 
-    /// <summary>The request's "color_bg" extra, when it names a colour.</summary>
-    internal string? BackgroundHex { get; set; }
-
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
