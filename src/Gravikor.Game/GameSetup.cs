@@ -1,4 +1,5 @@
 using Gravikor.Game.Scenes;
+using Gravikor.Game.Services;
 using Gravikor.Platform.Core;
 
 namespace Gravikor.Game;
@@ -12,12 +13,16 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(FirstScene, IntroScene.Build);
+        scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
+        scenes.Register(AdsTestScene.InterstitialName, AdsTestScene.BuildInterstitial);
+        scenes.Register(AdsTestScene.RewardedName, AdsTestScene.BuildRewarded);
     }
 
-    /// <summary>Opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>
+    /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>
     public static void Start(Engine engine, string? startScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        AdManagerSetup.EnsureAdManager(engine);
         engine.Scenes.LoadScene(startScene ?? FirstScene);
     }
 }

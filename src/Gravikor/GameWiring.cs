@@ -4,6 +4,7 @@ using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Services.Web;
 using Gravikor.Platform.Settings;
 using Gravikor.Services.Web;
+using Gravikor.Services.Ads;
 
 namespace Gravikor;
 
@@ -23,6 +24,7 @@ internal static class GameWiring
         engine.Services.Register(gameSettings);
         engine.Services.Register<IWebPageFetcher>(new HttpWebPageFetcher(offline: settings.Offline));
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
+        LocalAdService.Install(engine, settings);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }

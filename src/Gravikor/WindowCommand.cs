@@ -3,6 +3,7 @@ using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
+using Gravikor.Platform.Raylib.Overlays;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 
@@ -52,7 +53,7 @@ internal static class WindowCommand
         {
             var log = new Log(new ConsoleLogSink(output, error), fileLog);
             using var store = SqliteKeyValueStore.Open(folder, log);
-            var settings = new RunSettings { Headless = false, StartScene = options.Scene };
+            var settings = new RunSettings { Headless = false, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {
@@ -63,6 +64,11 @@ internal static class WindowCommand
                 error.WriteLine($"gravikor: {e.Message}");
                 return 2;
             }
+            finally
+            {
+                // The probe only checks the scene name; its services must not outlive it.
+                probe.Shutdown();
+            }
 
             return WindowHost.Run(new WindowHostOptions
             {
@@ -71,6 +77,9 @@ internal static class WindowCommand
                 ScreenshotPath = options.Screenshot,
                 Frames = options.Frames,
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
+
+                // The service overlays go last: adverts cover everything else.
+                Layers = [new SceneListLayer(), new AdsOverlayLayer()],
                 CreateEngine = input =>
                 {
                     var engine = GameWiring.CreateEngine(

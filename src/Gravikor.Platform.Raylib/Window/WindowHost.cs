@@ -53,7 +53,11 @@ public static class WindowHost
                 last = now;
                 var fps = engine.Time.TargetFrameRate;
                 RL.SetTargetFPS(fps > 0 ? fps : 0);
-                engine.Frame(dt);
+                // While a full-screen advert covers the game no frame runs; the layers still draw it.
+                if (!engine.IsPaused)
+                {
+                    engine.Frame(dt);
+                }
 
                 RL.BeginTextureMode(target);
                 RL.ClearBackground(new Color(18, 20, 26, 255));
