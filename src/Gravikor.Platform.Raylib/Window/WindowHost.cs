@@ -54,7 +54,11 @@ public static class WindowHost
                 var fps = engine.Time.TargetFrameRate;
                 RL.SetTargetFPS(fps > 0 ? fps : 0);
                 // While a full-screen advert covers the game no frame runs; the layers still draw it.
-                if (!engine.IsPaused)
+                if (engine.IsPaused)
+                {
+                    engine.PausedFrame(dt);
+                }
+                else
                 {
                     engine.Frame(dt);
                 }

@@ -338,6 +338,24 @@ public sealed class Engine
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds.</summary>
+    /// <summary>
+    /// What a host runs instead of <see cref="Frame"/> while <see cref="IsPaused"/>: real time passes and the
+    /// systems that live outside the game (an advert on screen) move on; no scene callback runs.
+    /// </summary>
+    public void PausedFrame(float realDeltaTime)
+    {
+        if (_shutDown)
+        {
+            throw new InvalidOperationException("The engine has shut down.");
+        }
+
+        Time.BeginPausedFrame(realDeltaTime);
+        foreach (var s in _systems)
+        {
+            s.WhilePaused(Time.UnscaledDeltaTime);
+        }
+    }
+
     public void Frame(float realDeltaTime)
     {
         if (_shutDown)

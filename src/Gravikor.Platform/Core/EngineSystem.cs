@@ -37,6 +37,12 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>Instead of a frame while the game is paused (a full-screen advert covers it); real time only.</summary>
+    /// <remarks>Frame thread. Nothing of the scene runs in such a frame.</remarks>
+    protected internal virtual void WhilePaused(float unscaledDeltaTime)
+    {
+    }
+
     /// <summary>When the engine shuts down, after every object was destroyed.</summary>
     protected internal virtual void Shutdown()
     {

@@ -100,7 +100,15 @@ public sealed class HeadlessRunner
             Apply(_script[_nextCommand++]);
         }
 
-        Engine.Frame(DeltaTime);
+        if (Engine.IsPaused)
+        {
+            Engine.PausedFrame(DeltaTime);
+        }
+        else
+        {
+            Engine.Frame(DeltaTime);
+        }
+
         Clock.Advance(TimeSpan.FromSeconds(DeltaTime));
         Frame++;
     }

@@ -83,5 +83,18 @@ public sealed class GameTime
         return FrameDeltaTime;
     }
 
+    /// <summary>A frame that passes while the game is paused: real time moves on, game time and the frame count do not.</summary>
+    internal void BeginPausedFrame(float realDeltaTime)
+    {
+        if (!(realDeltaTime >= 0f) || !float.IsFinite(realDeltaTime))
+        {
+            realDeltaTime = 0f;
+        }
+
+        UnscaledDeltaTime = realDeltaTime;
+        RealtimeAsDouble += realDeltaTime;
+        FrameDeltaTime = 0f;
+    }
+
     internal void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
 }
