@@ -1,6 +1,7 @@
 using Gravikor.Game;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
+using Gravikor.Services.Games;
 
 namespace Gravikor;
 
@@ -11,6 +12,7 @@ internal static class GameWiring
     {
         var engine = new Engine(options);
         engine.Services.Register(settings);
+        LocalServices.Register(engine, settings);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }
