@@ -182,7 +182,7 @@ public sealed class LocalGamesService : IGamesService, IGamesServiceScreens, IDi
 
     public bool TryTakeToast(out GamesToast toast) => _toasts.TryDequeue(out toast);
 
-    /// <summary>Blocks until every call made so far has been answered and written (the picture included).</summary>
+    /// <summary>Blocks until every call made so far has been answered and written (a picture only once its delay is over).</summary>
     public void WaitIdle() => _worker.WaitIdle();
 
     public void Dispose()

@@ -49,7 +49,7 @@ internal sealed class ServiceWorker : IDisposable
         }
     }
 
-    /// <summary>Blocks until everything posted so far, delayed work included, has run.</summary>
+    /// <summary>Blocks until everything due so far has run; delayed work whose time has not come is left waiting.</summary>
     public void WaitIdle()
     {
         if (IsCurrentThread)
@@ -59,7 +59,7 @@ internal sealed class ServiceWorker : IDisposable
 
         lock (_gate)
         {
-            while (_queue.Count > 0 || _running > 0)
+            while (_running > 0 || NextIndex(out _) >= 0)
             {
                 Monitor.Wait(_gate);
             }
