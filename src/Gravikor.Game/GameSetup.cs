@@ -12,6 +12,9 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(FirstScene, IntroScene.Build);
+        scenes.Register(GamesTestScene.Name, GamesTestScene.Build);
+        scenes.Register(GamesTestScene.AchievementsName, GamesTestScene.BuildAchievements);
+        scenes.Register(GamesTestScene.LeaderboardName, GamesTestScene.BuildLeaderboard);
     }
 
     /// <summary>Opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

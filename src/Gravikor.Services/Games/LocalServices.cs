@@ -61,7 +61,18 @@ public static class LocalServices
             engine.Services.Register<ILocalNotificationService>(notifications);
         }
 
-        engine.AddSystem(new LocalServicesSystem(notifications, owned));
+        var settle = new List<Action>();
+        if (settings.Headless)
+        {
+            settle.Add(games.WaitIdle);
+            settle.Add(analytics.WaitIdle);
+            if (notifications is not null)
+            {
+                settle.Add(notifications.WaitIdle);
+            }
+        }
+
+        engine.AddSystem(new LocalServicesSystem(notifications, owned, settle));
     }
 
     private static bool IsOff(string variable) =>

@@ -27,14 +27,19 @@ internal sealed class ServiceWorker : IDisposable
     /// <summary>True when called from this worker's own thread.</summary>
     public bool IsCurrentThread => Thread.CurrentThread == _thread;
 
-    public void Post(Action work) => PostAfter(TimeSpan.Zero, work);
+    public bool Post(Action work) => PostAfter(TimeSpan.Zero, work);
 
     /// <summary>Runs <paramref name="work"/> on the worker once <paramref name="delay"/> of real time has passed.</summary>
-    public void PostAfter(TimeSpan delay, Action work)
+    /// <returns>False, and nothing runs, once the worker is closing (the service is shutting down with the game).</returns>
+    public bool PostAfter(TimeSpan delay, Action work)
     {
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_closing, this);
+            if (_closing)
+            {
+                return false;
+            }
+
             var due = delay <= TimeSpan.Zero ? 0 : _time.GetTimestamp() + (long)(delay.TotalSeconds * _time.TimestampFrequency);
             _queue.Add((due, _order++, work));
 
@@ -46,6 +51,7 @@ internal sealed class ServiceWorker : IDisposable
             }
 
             Monitor.PulseAll(_gate);
+            return true;
         }
     }
 
