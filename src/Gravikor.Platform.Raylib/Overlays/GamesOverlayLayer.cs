@@ -57,6 +57,7 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
     private SignInPrompt? _prompt;
     private (string Heading, string Text, Color Icon, bool Trophy)? _toast;
     private double _toastStart;
+    private float _toastLength = ToastSeconds;
     private TextureData? _avatarSource;
     private int _avatarVersion = -1;
     private Texture2D _avatar;
@@ -519,11 +520,13 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
     {
         var now = RL.GetTime();
 
-        // A burst of unlocks moves along quicker, so the last one is not shown half a minute late.
-        if (_toast is null || now - _toastStart > (_toasts.Count > 0 ? ToastSeconds * 0.6 : ToastSeconds))
+        if (_toast is null || now - _toastStart > _toastLength)
         {
             _toast = _toasts.Count > 0 ? _toasts.Dequeue() : null;
             _toastStart = now;
+
+            // A burst of unlocks moves along quicker, so the last one is not shown half a minute late.
+            _toastLength = _toasts.Count > 0 ? ToastSeconds * 0.6f : ToastSeconds;
             if (_toast is null)
             {
                 return;
@@ -532,7 +535,7 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
 
         var (heading, text, icon, trophy) = _toast.Value;
         var age = (float)(now - _toastStart);
-        var alpha = MathF.Min(1f, MathF.Min(age / ToastFade, (ToastSeconds - age) / ToastFade));
+        var alpha = MathF.Min(1f, MathF.Min(age / ToastFade, (_toastLength - age) / ToastFade));
         var slide = (1f - MathF.Min(1f, age / ToastFade)) * -24f;
         var width = MathF.Max(380f, 110f + MathF.Max(_font.Measure(text, 19, true), _font.Measure(heading, 14, true)));
         var card = new Rectangle(640 - (width / 2), 24 + slide, width, 76);

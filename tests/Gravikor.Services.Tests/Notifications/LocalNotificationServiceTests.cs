@@ -82,6 +82,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_desktop_notifier_gets_the_title_and_text_as_plain_arguments()
     {
         var record = _folder.File("args.txt");
