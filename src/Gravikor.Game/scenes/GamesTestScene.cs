@@ -10,13 +10,13 @@ internal static class GamesTestScene
     public const string AchievementsName = "games_test_achievements";
     public const string LeaderboardName = "games_test_leaderboard";
 
-    public static void Build(Scene scene) => Build(scene, string.Empty, 0, 0);
+    public static void Build(Scene scene) => Build(scene, string.Empty, 0, 0).demo_notification_seconds = 0.5f;
 
     public static void BuildAchievements(Scene scene) => Build(scene, "achievements", 9, 0);
 
     public static void BuildLeaderboard(Scene scene) => Build(scene, "leaderboards", 2, 23_456);
 
-    private static void Build(Scene scene, string open, int unlocks, long score)
+    private static GamesServiceTestPanel Build(Scene scene, string open, int unlocks, long score)
     {
         scene.Create("Main Camera").Tag = "MainCamera";
         scene.Create("GPG").AddComponent<GPG_ENGINE>();
@@ -24,5 +24,6 @@ internal static class GamesTestScene
         panel.open_on_start = open;
         panel.demo_unlocks = unlocks;
         panel.demo_score = score;
+        return panel;
     }
 }

@@ -21,6 +21,9 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
     /// <summary>A frog-hold record in milliseconds the demo posts; 0 posts none. Scene data.</summary>
     public long demo_score;
 
+    /// <summary>When positive, a reminder is scheduled this many seconds after the scene starts. Scene data.</summary>
+    public float demo_notification_seconds;
+
     private GPG_ENGINE? _gpg;
     private bool _demoDone;
     private int _nextUnlock;
@@ -30,6 +33,10 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
     {
         _gpg = Engine.FindObjectOfType<GPG_ENGINE>();
         _nextUnlock = demo_unlocks;
+        if (demo_notification_seconds > 0f)
+        {
+            ScheduleReminder(TimeSpan.FromSeconds(demo_notification_seconds));
+        }
     }
 
     /// <remarks>Frame thread; reads the service's sign-in flag, which its worker thread sets.</remarks>
@@ -74,11 +81,14 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
 
         if (Input.GetKeyDown(KeyCode.N))
         {
-            Engine.Services.Get<ILocalNotificationService>()?.Schedule(
-                new LocalNotification("Gravikor", "Go Hard Or Go Home", new Color(0f, 0.6f, 1f, 1f), NotificationSmallIcon.Event, "app_icon"),
-                TimeSpan.FromSeconds(3));
+            ScheduleReminder(TimeSpan.FromSeconds(3));
         }
     }
+
+    private void ScheduleReminder(TimeSpan delay) =>
+        Engine.Services.Get<ILocalNotificationService>()?.Schedule(
+            new LocalNotification("Gravikor", "Go Hard Or Go Home", new Color(0f, 0.6f, 1f, 1f), NotificationSmallIcon.Event, "app_icon"),
+            delay);
 
     private static readonly string[] Ids =
     [

@@ -31,7 +31,7 @@ public sealed class InitialiazeFirebase : Component
     private volatile bool _ended;
 
     [NotCopied]
-    private bool _listening;
+    private volatile bool _listening;
 
     /// <summary>When the scene starts: asks the service to check its dependencies.</summary>
     /// <remarks>Frame thread; the answer comes on a worker thread.</remarks>

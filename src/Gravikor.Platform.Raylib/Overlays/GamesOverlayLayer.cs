@@ -318,11 +318,13 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
 
     private static LeaderboardInfo? BoardFor(IGamesServiceScreens screens, string? leaderboardId)
     {
-        foreach (var b in screens.Leaderboards)
+        // PERF: indexed, so the per-frame lookup boxes no enumerator.
+        var boards = screens.Leaderboards;
+        for (var i = 0; i < boards.Count; i++)
         {
-            if (leaderboardId is null || b.Id == leaderboardId)
+            if (leaderboardId is null || boards[i].Id == leaderboardId)
             {
-                return b;
+                return boards[i];
             }
         }
 

@@ -91,6 +91,21 @@ public sealed class LocalGamesServiceTests : IDisposable
     }
 
     [Fact]
+    public void Every_answer_arrives_on_the_service_thread_never_on_the_callers()
+    {
+        using var service = Open(acceptDefault: true);
+        var caller = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        service.Authenticate((_, _) => threads.Add(Environment.CurrentManagedThreadId));
+        service.ReportProgress(GamesCatalogue.Achievements[0].Id, 100.0, _ => threads.Add(Environment.CurrentManagedThreadId));
+        service.ReportScore(1, Frog, _ => threads.Add(Environment.CurrentManagedThreadId));
+        service.WaitIdle();
+
+        Assert.Equal(3, threads.Count);
+        Assert.DoesNotContain(caller, threads);
+    }
+
+    [Fact]
     public void Unlocks_persist_across_restarts_and_only_the_first_unlock_shows_a_toast()
     {
         var first = GamesCatalogue.Achievements[0];
