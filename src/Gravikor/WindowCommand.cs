@@ -53,7 +53,7 @@ internal static class WindowCommand
         {
             var log = new Log(new ConsoleLogSink(output, error), fileLog);
             using var store = SqliteKeyValueStore.Open(folder, log);
-            var settings = new RunSettings { Headless = false, StartScene = options.Scene };
+            var settings = new RunSettings { Headless = false, Offline = options.Offline, StartScene = options.Scene };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {

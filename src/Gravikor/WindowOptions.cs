@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--offline]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -23,6 +23,9 @@ internal sealed class WindowOptions
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>The games service cannot be reached, so its failure paths can be played.</summary>
+    public bool Offline { get; private set; }
+
     public static WindowOptions Parse(string[] args)
     {
         var options = new WindowOptions();
@@ -39,6 +42,7 @@ internal sealed class WindowOptions
                 case "--frames": options.Frames = reader.Int(option, 1); break;
                 case "--width": options.Width = reader.Int(option, 320); break;
                 case "--height": options.Height = reader.Int(option, 240); break;
+                case "--offline": options.Offline = true; break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }

@@ -48,7 +48,8 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
         }
 
         var service = Engine.Services.Get<IGamesService>();
-        if (!_demoDone && service is { IsAuthenticated: true })
+        // Signed in, or given up on it (offline): the demo then shows the failure paths instead.
+        if (!_demoDone && (service is { IsAuthenticated: true } || Time.TimeSinceLevelLoad > 1.5f))
         {
             _demoDone = true;
             RunDemo();

@@ -550,6 +550,10 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         {
             DrawStar(view, badge, 12, Fade(_card, alpha));
         }
+        else if (icon.Equals(_error))
+        {
+            Text(view, "!", badge.X - (_font.Measure("!", 26, true) / 2), badge.Y - 15, 26, Fade(_card, alpha), bold: true);
+        }
         else
         {
             Circle(view, badge, 8, Fade(_card, alpha));
