@@ -45,12 +45,7 @@ public sealed class InitialiazeFirebase : Component
             return;
         }
 
-        _service.CheckAndFixDependenciesAsync().ContinueWith(
-            static (task, state) => ((InitialiazeFirebase)state!).OnChecked(task),
-            this,
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
+        _service.CheckAndFixDependencies(OnChecked);
     }
 
     /// <summary>Every frame: runs the scene's actions once the service is up.</summary>
@@ -81,9 +76,8 @@ public sealed class InitialiazeFirebase : Component
     }
 
     /// <remarks>Worker thread.</remarks>
-    private void OnChecked(Task<DependencyStatus> task)
+    private void OnChecked(DependencyStatus status)
     {
-        var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
         if (status != DependencyStatus.Available)
         {
             Unavailable(status);

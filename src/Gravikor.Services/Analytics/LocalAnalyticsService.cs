@@ -13,14 +13,15 @@ namespace Gravikor.Services.Analytics;
 /// messages sent to this device.
 /// </summary>
 /// <remarks>
-/// The dependency check, the file writes and both messaging events run on worker threads. The token
+/// The dependency check, the file writes and both messaging events run in order on the service's worker
+/// thread, so a headless run that waits for it each frame sees them at the same frame every time. The token
 /// lives in memory only: it is never logged or written.
 /// </remarks>
 public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 {
     private readonly LocalAnalyticsServiceOptions _options;
     private readonly IClock _clock;
-    private readonly ServiceWorker _writer;
+    private readonly ServiceWorker _worker;
     private readonly Lock _gate = new();
     private EventHandler<TokenReceivedEventArgs>? _tokenReceived;
     private EventHandler<MessageReceivedEventArgs>? _messageReceived;
@@ -33,7 +34,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _clock = options.Clock ?? new SystemClock();
-        _writer = new ServiceWorker("analytics writer")
+        _worker = new ServiceWorker("analytics")
         {
             OnFault = e => options.Log?.Error($"Recording an analytics event failed: {e.Message}"),
         };
@@ -60,7 +61,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
             // A handler that arrives after the token was issued still gets it, as a late subscriber does on a phone.
             if (token is not null && value is not null)
             {
-                ThreadPool.QueueUserWorkItem(_ => value(this, new TokenReceivedEventArgs(token)));
+                _worker.Post(() => value(this, new TokenReceivedEventArgs(token)));
             }
         }
 
@@ -92,7 +93,11 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
+    public void CheckAndFixDependencies(Action<DependencyStatus> whenDone)
+    {
+        ArgumentNullException.ThrowIfNull(whenDone);
+        _worker.Post(() => whenDone(Check()));
+    }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled && _available;
 
@@ -106,7 +111,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 
         var stamp = _clock.Now.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var line = stamp + "\t" + name;
-        _writer.Post(() =>
+        _worker.Post(() =>
         {
             _file?.WriteLine(line);
             _file?.Flush();
@@ -124,16 +129,16 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 
         if (handlers is not null)
         {
-            ThreadPool.QueueUserWorkItem(_ => handlers(this, new MessageReceivedEventArgs(from, data)));
+            _worker.Post(() => handlers(this, new MessageReceivedEventArgs(from, data)));
         }
     }
 
-    /// <summary>Blocks until every event logged so far is in the file.</summary>
-    public void WaitIdle() => _writer.WaitIdle();
+    /// <summary>Blocks until every check, event and delivery so far has been handled.</summary>
+    public void WaitIdle() => _worker.WaitIdle();
 
     public void Dispose()
     {
-        _writer.Dispose();
+        _worker.Dispose();
         _file?.Dispose();
     }
 
@@ -175,7 +180,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 
         if (waiting is not null)
         {
-            ThreadPool.QueueUserWorkItem(_ => waiting(this, new TokenReceivedEventArgs(token)));
+            _worker.Post(() => waiting(this, new TokenReceivedEventArgs(token)));
         }
 
         return DependencyStatus.Available;

@@ -44,4 +44,24 @@ public sealed class LocalServicesWiringTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, LocalGamesServiceOptions.FileName)));
         Assert.Empty(store.Snapshot());
     }
+
+    [Fact]
+    public void In_a_headless_run_the_analytics_start_logs_the_same_lines_in_its_first_frame()
+    {
+        Directory.CreateDirectory(_folder);
+        var sink = new MemoryLogSink();
+        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(sink), DataFolder = _folder });
+        LocalServices.Register(runner.Engine, new RunSettings { Headless = true });
+        runner.Engine.Scenes.Register("menu", s => s.Create("Firebase").AddComponent<InitialiazeFirebase>());
+        runner.Engine.Scenes.LoadScene("menu");
+
+        runner.AdvanceFrame();
+        Assert.Equal(["Analytics and messaging work (app [DEFAULT])", "Ended syncs", "Received Registration Token: "], sink.Texts);
+
+        runner.Engine.Services.Require<Platform.Services.Analytics.IAnalyticsService>().LogEvent("reward_ad_in_menu");
+        runner.AdvanceFrame();
+        runner.Engine.Shutdown();
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, Gravikor.Services.Analytics.LocalAnalyticsServiceOptions.FileName)));
+        Assert.EndsWith("\treward_ad_in_menu", line, StringComparison.Ordinal);
+    }
 }

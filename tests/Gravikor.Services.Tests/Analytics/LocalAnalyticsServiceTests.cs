@@ -13,10 +13,10 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public async Task Events_are_recorded_with_their_time_one_line_each_and_only_while_collection_is_on()
+    public void Events_are_recorded_with_their_time_one_line_each_and_only_while_collection_is_on()
     {
         using var service = Open();
-        Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
+        Assert.Equal(DependencyStatus.Available, Check(service));
         service.LogEvent("before_collection");
 
         service.SetAnalyticsCollectionEnabled(true);
@@ -36,7 +36,7 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
     [Theory]
     [InlineData(false, true, DependencyStatus.UnavailableMissing)]
     [InlineData(true, false, DependencyStatus.UnavailableDisabled)]
-    public async Task An_unavailable_service_never_switches_collection_on(bool withFolder, bool enabled, DependencyStatus expected)
+    public void An_unavailable_service_never_switches_collection_on(bool withFolder, bool enabled, DependencyStatus expected)
     {
         using var service = new LocalAnalyticsService(new LocalAnalyticsServiceOptions
         {
@@ -44,7 +44,7 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
             Disabled = !enabled,
             Clock = _clock,
         });
-        Assert.Equal(expected, await service.CheckAndFixDependenciesAsync());
+        Assert.Equal(expected, Check(service));
 
         service.SetAnalyticsCollectionEnabled(true);
         service.LogEvent("reward_ad_in_menu");
@@ -58,7 +58,7 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
     public async Task The_token_reaches_a_late_handler_and_is_never_written_to_the_data_folder()
     {
         using var service = Open();
-        await service.CheckAndFixDependenciesAsync();
+        Check(service);
         var received = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         service.TokenReceived += (_, e) => received.TrySetResult(e.Token);
         var token = await received.Task.WaitAsync(TimeSpan.FromSeconds(30));
@@ -84,6 +84,14 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
         service.Deliver("gravikor-news", new Dictionary<string, string> { ["body"] = "hi" });
 
         Assert.Equal(("gravikor-news", true), await received.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
+    private static DependencyStatus Check(LocalAnalyticsService service)
+    {
+        DependencyStatus? status = null;
+        service.CheckAndFixDependencies(s => status = s);
+        service.WaitIdle();
+        return status!.Value;
     }
 
     private LocalAnalyticsService Open() => new(new LocalAnalyticsServiceOptions { DataFolder = _folder.Path, Clock = _clock });

@@ -2,7 +2,8 @@ namespace Gravikor.Platform.Services.Analytics;
 
 /// <summary>The analytics and push-messaging service: a dependency check, a collection switch, named events, token and message events.</summary>
 /// <remarks>
-/// Callable from any thread. The check's task completes, and both events are raised, on worker threads.
+/// Callable from any thread. The check's answer and both events arrive on the service's worker thread,
+/// never on the caller's.
 /// </remarks>
 public interface IAnalyticsService
 {
@@ -18,8 +19,8 @@ public interface IAnalyticsService
     /// <summary>Raised on a worker thread for each push message received.</summary>
     event EventHandler<MessageReceivedEventArgs>? MessageReceived;
 
-    /// <summary>Checks, and fixes where it can, what the service needs to run; completes on a worker thread.</summary>
-    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+    /// <summary>Checks, and fixes where it can, what the service needs to run; <paramref name="whenDone"/> gets the status on the worker thread.</summary>
+    void CheckAndFixDependencies(Action<DependencyStatus> whenDone);
 
     /// <summary>Switches collection on or off; it cannot go on before the check answered available.</summary>
     void SetAnalyticsCollectionEnabled(bool enabled);
