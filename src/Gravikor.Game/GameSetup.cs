@@ -16,6 +16,9 @@ public static class GameSetup
         scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Register(AdsTestScene.InterstitialName, AdsTestScene.BuildInterstitial);
         scenes.Register(AdsTestScene.RewardedName, AdsTestScene.BuildRewarded);
+        scenes.Register(GamesTestScene.Name, GamesTestScene.Build);
+        scenes.Register(GamesTestScene.AchievementsName, GamesTestScene.BuildAchievements);
+        scenes.Register(GamesTestScene.LeaderboardName, GamesTestScene.BuildLeaderboard);
     }
 
     /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

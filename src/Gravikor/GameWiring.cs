@@ -5,6 +5,7 @@ using Gravikor.Platform.Services.Web;
 using Gravikor.Platform.Settings;
 using Gravikor.Services.Web;
 using Gravikor.Services.Ads;
+using Gravikor.Services.Games;
 
 namespace Gravikor;
 
@@ -25,6 +26,7 @@ internal static class GameWiring
         engine.Services.Register<IWebPageFetcher>(new HttpWebPageFetcher(offline: settings.Offline));
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         LocalAdService.Install(engine, settings);
+        LocalServices.Register(engine, settings);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }

@@ -53,7 +53,7 @@ internal static class WindowCommand
         {
             var log = new Log(new ConsoleLogSink(output, error), fileLog);
             using var store = SqliteKeyValueStore.Open(folder, log);
-            var settings = new RunSettings { Headless = false, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
+            var settings = new RunSettings { Headless = false, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {
@@ -78,8 +78,8 @@ internal static class WindowCommand
                 Frames = options.Frames,
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
 
-                // The service overlays go last: adverts cover everything else.
-                Layers = [new SceneListLayer(), new AdsOverlayLayer()],
+                // The service overlays go last: the games service's dialogs, then adverts over everything.
+                Layers = [new SceneListLayer(), new GamesOverlayLayer(), new AdsOverlayLayer()],
                 CreateEngine = input =>
                 {
                     var engine = GameWiring.CreateEngine(

@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -25,6 +25,8 @@ internal sealed class WindowOptions
 
     /// <summary>The advertising service never fills, as if the device were offline for adverts.</summary>
     public bool NoAds { get; private set; }
+    /// <summary>The games service cannot be reached, so its failure paths can be played.</summary>
+    public bool Offline { get; private set; }
 
     public static WindowOptions Parse(string[] args)
     {
@@ -43,6 +45,7 @@ internal sealed class WindowOptions
                 case "--width": options.Width = reader.Int(option, 320); break;
                 case "--height": options.Height = reader.Int(option, 240); break;
                 case "--no-ads": options.NoAds = true; break;
+                case "--offline": options.Offline = true; break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }
