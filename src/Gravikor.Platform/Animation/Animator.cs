@@ -35,7 +35,11 @@ public sealed class Animator : Component
     private Pose _scratch = Pose.Empty;
     private Dictionary<AnimationClip, ClipBinding> _clipBindings = [];
 
-    /// <summary>The controller played; setting one (even the same) starts it afresh: defaults, entry states, bones found again.</summary>
+    // A bone's rest pose is taken the first time any controller binds it, so a controller swapped in
+    // mid-animation does not mistake the current pose for the rest.
+    private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = [];
+
+    /// <summary>The controller played; setting one (even the same) starts it afresh: defaults, entry states, bones found again (their rest pose kept).</summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -160,7 +164,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Finds the bones again and takes their current local pose as the rest pose.</summary>
-    public void Rebind() => _bound = false;
+    public void Rebind()
+    {
+        _rest.Clear();
+        _bound = false;
+    }
 
     /// <summary>
     /// Advances every layer by <paramref name="deltaTime"/> seconds and writes the pose. The engine
@@ -321,8 +329,16 @@ public sealed class Animator : Component
         }
 
         _bones = [.. paths.Select(p => Transform.Find(p))];
-        _restRotation = [.. _bones.Select(b => b?.LocalRotation ?? Quaternion.Identity)];
-        _restPosition = [.. _bones.Select(b => b?.LocalPosition ?? Vector3.Zero)];
+        foreach (var bone in _bones)
+        {
+            if (bone is not null && !_rest.ContainsKey(bone))
+            {
+                _rest[bone] = (bone.LocalRotation, bone.LocalPosition);
+            }
+        }
+
+        _restRotation = [.. _bones.Select(b => b is null ? Quaternion.Identity : _rest[b].Rotation)];
+        _restPosition = [.. _bones.Select(b => b is null ? Vector3.Zero : _rest[b].Position)];
         _final = new Pose(paths.Count);
         _a = new Pose(paths.Count);
         _b = new Pose(paths.Count);

@@ -68,6 +68,25 @@ public sealed class AnimatorComponentTests
     }
 
     [Fact]
+    public void AControllerSwappedInMidPoseKeepsTheOriginalRestPose()
+    {
+        var first = new AnimatorController("first");
+        first.AddState(first.AddLayer("Base Layer"), "turned", Hold("turned", 50f));
+        var second = new AnimatorController("second");
+        second.AddState(second.AddLayer("Base Layer"), "lift", new AnimationClip("lift", 1f, loop: true)
+            .AddPositionCurve("arm", new PositionKey(0f, new Vector3(0f, 0.1f, 0f))));
+        var f = new AnimatorFixture(first);
+        f.Runner.AdvanceFrames(2);
+        Assert.Equal(50f, f.ArmYaw, 1);
+
+        f.Animator.Controller = second;
+        f.Runner.AdvanceFrame();
+
+        Assert.Equal(0f, f.ArmYaw, 2);
+        Assert.Equal(0.1f, f.Arm.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void TheAnimatorListsItsParametersAndItsControllersClipsWithTheirLengths()
     {
         var c = new AnimatorController("c");
