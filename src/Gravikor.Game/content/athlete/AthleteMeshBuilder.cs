@@ -191,7 +191,7 @@ internal static class AthleteMeshBuilder
                 {
                     case Back:
                         // Lats widen the upper back; the traps fill the back of the shoulders.
-                        return (Band(y, 1.18f, 1.40f, 0.08f) * ((0.32f * sideways) + (0.12f * back))) + (0.2f * Band(y, 1.44f, 1.50f, 0.03f) * back);
+                        return (Band(y, 1.20f, 1.40f, 0.05f) * ((0.42f * sideways * sideways) + (0.15f * back))) + (0.2f * Band(y, 1.44f, 1.50f, 0.03f) * back);
                     case Abs:
                         {
                             var rows = 0.5f + (0.5f * MathF.Cos(2f * MathF.PI * (y - 1.02f) / 0.075f));
@@ -214,7 +214,7 @@ internal static class AthleteMeshBuilder
                 switch (shape)
                 {
                     case Arms:
-                        return (0.35f * Band(y, 1.41f, 1.47f, 0.04f)) + (Band(y, 1.22f, 1.36f, 0.05f) * (0.22f + (0.38f * front) + (0.25f * back))) + (Band(y, 0.98f, 1.10f, 0.05f) * (0.28f + (0.08f * front)));
+                        return (0.45f * Band(y, 1.41f, 1.47f, 0.04f)) + (Band(y, 1.22f, 1.36f, 0.05f) * (0.32f + (0.42f * front) + (0.3f * back))) + (Band(y, 0.98f, 1.10f, 0.05f) * (0.32f + (0.08f * front)));
                     case Thin:
                         return -0.28f * Band(y, 0.94f, 1.47f, 0.05f);
                     default:
@@ -225,7 +225,7 @@ internal static class AthleteMeshBuilder
                 switch (shape)
                 {
                     case Legs:
-                        return (Band(y, 0.60f, 0.92f, 0.06f) * (0.28f + (0.14f * front))) + (Band(y, 0.24f, 0.42f, 0.06f) * (0.12f + (0.36f * back)));
+                        return (Band(y, 0.60f, 0.92f, 0.06f) * (0.34f + (0.16f * front))) + (Band(y, 0.24f, 0.42f, 0.06f) * (0.14f + (0.4f * back)));
                     case Thin:
                         return -0.25f * Band(y, 0.18f, 0.95f, 0.06f);
                     default:
