@@ -16,27 +16,49 @@ namespace Gravikor.Platform.Animation;
 /// </remarks>
 public sealed class Animator : Component
 {
+    [NotCopied]
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    [NotCopied]
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
+
+    // The controller the run-time state below was built for; a copy made by Instantiate builds its own on Awake.
+    [NotCopied]
+    private AnimatorController? _initialisedFor;
+    [NotCopied]
     private AnimatorControllerParameterType[] _types = [];
+    [NotCopied]
     private float[] _floats = [];
+    [NotCopied]
     private int[] _ints = [];
+    [NotCopied]
     private bool[] _bools = [];
+    [NotCopied]
     private bool[] _triggerUsed = [];
+    [NotCopied]
     private LayerRuntime[] _layers = [];
+    [NotCopied]
     private bool _bound;
+    [NotCopied]
     private Transform?[] _bones = [];
+    [NotCopied]
     private Quaternion[] _restRotation = [];
+    [NotCopied]
     private Vector3[] _restPosition = [];
+    [NotCopied]
     private Pose _final = Pose.Empty;
+    [NotCopied]
     private Pose _a = Pose.Empty;
+    [NotCopied]
     private Pose _b = Pose.Empty;
+    [NotCopied]
     private Pose _scratch = Pose.Empty;
+    [NotCopied]
     private Dictionary<AnimationClip, ClipBinding> _clipBindings = [];
 
     // A bone's rest pose is taken the first time any controller binds it, so a controller swapped in
     // mid-animation does not mistake the current pose for the rest.
+    [NotCopied]
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = [];
 
     /// <summary>The controller played; setting one (even the same) starts it afresh: defaults, entry states, bones found again (their rest pose kept).</summary>
@@ -225,6 +247,15 @@ public sealed class Animator : Component
         }
     }
 
+    /// <remarks>Once, when the object first becomes active (frame thread): a copy made by Instantiate builds its own run-time state here.</remarks>
+    protected internal override void Awake()
+    {
+        if (!ReferenceEquals(_initialisedFor, _controller))
+        {
+            Initialise();
+        }
+    }
+
     /// <remarks>When the component becomes enabled on an active object (frame thread): joins the engine's animation system.</remarks>
     protected internal override void OnEnable() => AnimationSystem.Of(Engine).Register(this);
 
@@ -279,6 +310,7 @@ public sealed class Animator : Component
         _parameterIndex.Clear();
         _reportedMissing.Clear();
         _bound = false;
+        _initialisedFor = _controller;
         var c = _controller;
         if (c is null)
         {

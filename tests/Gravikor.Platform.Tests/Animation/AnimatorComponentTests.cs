@@ -87,6 +87,28 @@ public sealed class AnimatorComponentTests
     }
 
     [Fact]
+    public void ACopyMadeByInstantiatePlaysOnItsOwnBones()
+    {
+        var c = new AnimatorController("c");
+        c.AddParameter("go", AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Base Layer");
+        var idle = c.AddState(layer, "idle", Hold("idle", 0f));
+        var turn = c.AddState(layer, "turn", Hold("turn", 60f));
+        idle.AddTransition(turn).When(AnimatorConditionMode.If, "go").WithDuration(0f);
+        var f = new AnimatorFixture(c);
+        f.Runner.AdvanceFrames(2);
+
+        var copy = f.Runner.Engine.Instantiate(f.Animator.GameObject).GetComponent<Animator>()!;
+        copy.SetTrigger("go");
+        f.Runner.AdvanceFrames(2);
+
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("turn"));
+        Assert.True(f.State().IsName("idle"));
+        Assert.Equal(0f, f.ArmYaw, 2);
+        Assert.Equal(60f, Mathematics.EulerMath.ToEuler(copy.Transform.Find("arm")!.LocalRotation).Y, 1);
+    }
+
+    [Fact]
     public void TheAnimatorListsItsParametersAndItsControllersClipsWithTheirLengths()
     {
         var c = new AnimatorController("c");
