@@ -41,6 +41,14 @@ public class AnimatorBenchmarks
         _animator.SetBool(AthleteController.Press, !_animator.GetBool(AthleteController.Press));
     }
 
+    /// <summary>What a scene load pays per athlete: skeleton, both meshes with their shapes, material, controller.</summary>
+    [Benchmark]
+    public void CreateAthlete()
+    {
+        var scene = _runner.Engine.Scenes.ActiveScene!;
+        _runner.Engine.DestroyImmediate(AthleteFactory.Create(scene, "extra"));
+    }
+
     /// <summary>A whole headless frame of the scene with that athlete in it.</summary>
     [Benchmark]
     public void WholeFrameWithOneAthlete() => _runner.AdvanceFrame();

@@ -33,7 +33,7 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Unregister(Animator animator) => _animators.Remove(animator);
 
-    /// <inheritdoc/>
+    /// <remarks>Every frame after Update and the timed sequences, before LateUpdate, on the frame thread: the normal animators.</remarks>
     protected internal override void BeforeLateUpdate(float deltaTime)
     {
         // PERF: indexed walk, no enumerator; evaluation never adds or removes animators.
@@ -47,7 +47,7 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    /// <inheritdoc/>
+    /// <remarks>In every fixed step, after FixedUpdate and before physics (order −100), on the frame thread: the physics-stepped animators.</remarks>
     protected internal override void FixedStep(float deltaTime)
     {
         for (var i = 0; i < _animators.Count; i++)

@@ -100,4 +100,23 @@ public sealed class AthleteControllerTests
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName($"level_up_{which + 1}"));
         Assert.True(_f.Runner.AdvanceUntil(() => a.GetCurrentAnimatorStateInfo(0).IsName("ruch"), 120));
     }
+
+    [Theory]
+    [InlineData(0, "pompki", "gotowy")]
+    [InlineData(1, "backflip", "gotowy")]
+    [InlineData(2, "hs_push_asekuracja", "akcja_flaga")]
+    [InlineData(3, "tuck_planche_hold", "wejscie")]
+    public void ATrainingTypesControllerPutsExercise0OnLayer1AndKeepsTheTrickAsClip1(int idTypu, string layer, string entry)
+    {
+        var c = AthleteController.ForTrainingType(idTypu);
+        Assert.Equal(["Base Layer", layer], c.Layers.Select(l => l.Name));
+        Assert.Equal(entry, c.Layers[1].StateMachine.DefaultState!.Name);
+        Assert.Equal("backflip", c.AnimationClips[1].Name);
+
+        _f.Animator.Controller = c;
+        _f.Animator.SetLayerWeight(1, 1f);
+        _f.Runner.AdvanceFrames(2);
+        Assert.True(_f.Animator.GetCurrentAnimatorStateInfo(1).IsName(entry));
+        Assert.Empty(_f.LogSink.Errors);
+    }
 }

@@ -45,7 +45,44 @@ public static class AthleteController
     public const float WalkSpeed = 1.4f;
     public const float RunSpeed = 4f;
 
+    /// <summary>Every layer: the base layer and one exercise of each workout kind (layers 1 to 4, in training-type order 0, 2, 3, 1).</summary>
     public static AnimatorController Create()
+    {
+        var c = Base();
+        AddPushUps(c);
+        AddHandstandPushUps(c);
+        AddTuckPlanche(c);
+        AddBackflip(c);
+        return c;
+    }
+
+    /// <summary>
+    /// The controller a training scene of one type uses: the base layer, then that type's exercises
+    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1.
+    /// </summary>
+    public static AnimatorController ForTrainingType(int idTypu)
+    {
+        var c = Base();
+        switch (idTypu)
+        {
+            case 1:
+                AddBackflip(c);
+                break;
+            case 2:
+                AddHandstandPushUps(c);
+                break;
+            case 3:
+                AddTuckPlanche(c);
+                break;
+            default:
+                AddPushUps(c);
+                break;
+        }
+
+        return c;
+    }
+
+    private static AnimatorController Base()
     {
         var c = new AnimatorController("athlete");
         c.AddParameter(Speed, AnimatorControllerParameterType.Float);
@@ -60,7 +97,7 @@ public static class AthleteController
         }
 
         var idle = c.RegisterClip(AthleteClips.Idle());
-        var backflip = c.RegisterClip(AthleteClips.Backflip());
+        c.RegisterClip(AthleteClips.Backflip());
 
         var baseLayer = c.AddLayer(BaseLayer);
         var tree = new BlendTree1D("locomotion", Speed).AddChild(0f, idle).AddChild(WalkSpeed, AthleteClips.Walk()).AddChild(RunSpeed, AthleteClips.Run());
@@ -73,7 +110,12 @@ public static class AthleteController
             state.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.3f);
         }
 
-        // Base reps: ready, the movement while "press" holds, then the end pose until let go.
+        return c;
+    }
+
+    /// <summary>Base reps: ready, the movement while "press" holds, then the end pose until let go.</summary>
+    private static void AddPushUps(AnimatorController c)
+    {
         var pushUps = c.AddLayer(PushUpLayer);
         var ready = c.AddState(pushUps, Gotowy, AthleteClips.PushUpReady());
         var movement = c.AddState(pushUps, PushUpMovement, AthleteClips.PushUp());
@@ -84,27 +126,35 @@ public static class AthleteController
 
         // No exit time here: the workout counts the rep in the frame it sees the button let go after the end pose played through.
         endPose.AddTransition(ready).When(AnimatorConditionMode.IfNot, Press).WithDuration(0.2f);
+    }
 
-        // Tap reps: hold the handstand; each "reps" trigger plays one push-up and comes back.
+    /// <summary>Tap reps: hold the handstand; each "reps" trigger plays one push-up and comes back.</summary>
+    private static void AddHandstandPushUps(AnimatorController c)
+    {
         var tapReps = c.AddLayer(HandstandPushUpLayer);
         var flag = c.AddState(tapReps, AkcjaFlaga, AthleteClips.HandstandHold());
         var rep = c.AddState(tapReps, RepsState, AthleteClips.HandstandPushUp());
         flag.AddTransition(rep).When(AnimatorConditionMode.If, Reps).WithDuration(0.1f);
         rep.AddTransition(flag).WithExitTime(1f).WithDuration(0.15f);
+    }
 
-        // Hold: get into the tuck planche, then lean with the balance value.
+    /// <summary>Hold: get into the tuck planche, then lean with the balance value.</summary>
+    private static void AddTuckPlanche(AnimatorController c)
+    {
         var hold = c.AddLayer(TuckPlancheLayer);
         var entry = c.AddState(hold, HoldEntry, AthleteClips.TuckPlancheEntry());
         var balans = c.AddState(hold, Balans, AthleteClips.TuckPlancheBalance());
         balans.TimeParameter = Value;
         entry.AddTransition(balans).WithExitTime(1f).WithDuration(0.2f);
+    }
 
-        // Trick: stand ready until "akcja", flip, and stand ready again.
+    /// <summary>Trick: stand ready until "akcja", flip, and stand ready again.</summary>
+    private static void AddBackflip(AnimatorController c)
+    {
         var trick = c.AddLayer(BackflipLayer);
         var trickReady = c.AddState(trick, Gotowy, AthleteClips.TrickReady());
-        var flip = c.AddState(trick, TrickState, backflip);
+        var flip = c.AddState(trick, TrickState, c.AnimationClips[1]);
         trickReady.AddTransition(flip).When(AnimatorConditionMode.If, Akcja).WithDuration(0.1f);
         flip.AddTransition(trickReady).WithExitTime(1f).WithDuration(0.2f);
-        return c;
     }
 }
