@@ -164,7 +164,7 @@ public sealed class Animator : Component
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         var rt = Layer(layer);
-        return Info(rt, rt.Current, rt.CurrentTime);
+        return rt.States.Length == 0 ? default : Info(rt, rt.Current, rt.CurrentTime);
     }
 
     /// <summary>The state a cross-fade leads to; an empty info when the layer is not in one.</summary>
@@ -227,7 +227,7 @@ public sealed class Animator : Component
         for (var i = 0; i < _layers.Length; i++)
         {
             var rt = _layers[i];
-            if (rt.Weight <= 0f)
+            if (rt.Weight <= 0f || rt.States.Length == 0)
             {
                 continue;
             }
@@ -415,6 +415,11 @@ public sealed class Animator : Component
 
     private void Step(LayerRuntime rt, float dt)
     {
+        if (rt.States.Length == 0)
+        {
+            return;
+        }
+
         if (rt.Next >= 0)
         {
             rt.CurrentTime = Advance(rt, rt.Current, rt.CurrentTime, dt);

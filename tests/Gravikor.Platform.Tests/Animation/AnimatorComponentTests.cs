@@ -56,6 +56,7 @@ public sealed class AnimatorComponentTests
 
         var other = Spinner("b", -20f);
         other.AddLayer("extra").StateMachine.AddState("x", Hold("x", 0f, "arm/hand"));
+        other.AddLayer("empty", 1f);
         f.Animator.Controller = other;
         f.Runner.AdvanceFrames(2);
 
@@ -63,7 +64,9 @@ public sealed class AnimatorComponentTests
         Assert.Equal(0.5f, f.Animator.GetFloat("value"));
         Assert.Equal(0.2f, f.State().NormalizedTime * 4f, 3);
         Assert.Equal(-4f, f.ArmYaw, 1);
-        Assert.Equal(["Base Layer", "extra"], Enumerable.Range(0, f.Animator.LayerCount).Select(f.Animator.GetLayerName));
+        Assert.Equal(["Base Layer", "extra", "empty"], Enumerable.Range(0, f.Animator.LayerCount).Select(f.Animator.GetLayerName));
+        Assert.Equal(string.Empty, f.State(2).Name);
+        Assert.Empty(f.LogSink.Errors);
         Assert.Equal(1, f.Animator.GetLayerIndex("extra"));
     }
 
