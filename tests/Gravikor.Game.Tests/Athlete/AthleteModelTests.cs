@@ -26,7 +26,8 @@ public sealed class AthleteModelTests
         { 2, AthleteController.AkcjaFlaga, 0f, AthleteBones.LFoot, 1.7f, 2.1f },
         { 2, AthleteController.RepsState, 0.46f, AthleteBones.HeadEnd, -0.05f, 0.12f },
         { 3, AthleteController.Balans, 0.5f, AthleteBones.RHand, 0.03f, 0.16f },
-        { 3, AthleteController.Balans, 0.5f, AthleteBones.LFoot, 0.15f, 0.5f },
+        { 3, AthleteController.Balans, 0.5f, AthleteBones.LFoot, 0.15f, 0.6f },
+        { 3, AthleteController.Balans, 0.5f, AthleteBones.Hip, 0.58f, 0.75f },
         { 4, AthleteController.TrickState, 0.5f, AthleteBones.LFoot, 1.2f, 1.8f },
         { 4, AthleteController.TrickState, 0.5f, AthleteBones.Hip, 1.4f, 1.8f },
     };

@@ -153,14 +153,14 @@ public static class AthleteClips
 
     // Tuck planche: torso nearly level on straight arms, knees pulled to the chest.
     public static AnimationClip TuckPlancheEntry() => new ClipTable("tuck_planche_wejscie", 1.2f)
-        .Rot(Hip, (0f, 0f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.2f, -80f, 0f, 0f))
-        .Move(Hip, (0f, 0f, 0f, 0f), (0.6f, 0f, -0.45f, 0f), (1.2f, 0f, -0.4f, 0f))
+        .Rot(Hip, (0f, 0f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.2f, -84f, 0f, 0f))
+        .Move(Hip, (0f, 0f, 0f, 0f), (0.6f, 0f, -0.45f, 0f), (1.2f, 0f, -0.33f, 0f))
         .Rot(LThigh, (0f, 0f, 0f, 0f), (0.6f, 110f, 0f, 0f), (1.2f, 130f, 0f, 0f))
         .Rot(RThigh, (0f, 0f, 0f, 0f), (0.6f, 110f, 0f, 0f), (1.2f, 130f, 0f, 0f))
         .Rot(LShin, (0f, 0f, 0f, 0f), (0.6f, -120f, 0f, 0f), (1.2f, -140f, 0f, 0f))
         .Rot(RShin, (0f, 0f, 0f, 0f), (0.6f, -120f, 0f, 0f), (1.2f, -140f, 0f, 0f))
-        .Rot(LShldr, (0f, 0f, 0f, -5f), (0.6f, 70f, 0f, -8f), (1.2f, 80f, 0f, -8f))
-        .Rot(RShldr, (0f, 0f, 0f, 5f), (0.6f, 70f, 0f, 8f), (1.2f, 80f, 0f, 8f))
+        .Rot(LShldr, (0f, 0f, 0f, -5f), (0.6f, 70f, 0f, -8f), (1.2f, 84f, 0f, -8f))
+        .Rot(RShldr, (0f, 0f, 0f, 5f), (0.6f, 70f, 0f, 8f), (1.2f, 84f, 0f, 8f))
         .Rot(LHand, (0f, 0f, 0f, 0f), (0.6f, 80f, 0f, 0f), (1.2f, 90f, 0f, 0f))
         .Rot(RHand, (0f, 0f, 0f, 0f), (0.6f, 80f, 0f, 0f), (1.2f, 90f, 0f, 0f))
         .Rot(Head, (0f, 0f, 0f, 0f), (1.2f, 30f, 0f, 0f))
@@ -170,10 +170,10 @@ public static class AthleteClips
 
     /// <summary>Scrubbed by the balance value: 0 tips back, 0.5 is level, 1 tips over the hands.</summary>
     public static AnimationClip TuckPlancheBalance() => new ClipTable("tuck_planche_balans", 1f)
-        .Rot(Hip, Easing.Linear, (0f, -68f, 0f, 0f), (0.5f, -80f, 0f, 0f), (1f, -94f, 0f, 0f))
-        .Move(Hip, Easing.Linear, (0f, 0f, -0.38f, 0.05f), (0.5f, 0f, -0.4f, 0f), (1f, 0f, -0.42f, -0.06f))
-        .Rot(LShldr, Easing.Linear, (0f, 62f, 0f, -8f), (0.5f, 80f, 0f, -8f), (1f, 100f, 0f, -8f))
-        .Rot(RShldr, Easing.Linear, (0f, 62f, 0f, 8f), (0.5f, 80f, 0f, 8f), (1f, 100f, 0f, 8f))
+        .Rot(Hip, Easing.Linear, (0f, -70f, 0f, 0f), (0.5f, -84f, 0f, 0f), (1f, -96f, 0f, 0f))
+        .Move(Hip, Easing.Linear, (0f, 0f, -0.36f, 0.05f), (0.5f, 0f, -0.33f, 0f), (1f, 0f, -0.35f, -0.06f))
+        .Rot(LShldr, Easing.Linear, (0f, 66f, 0f, -8f), (0.5f, 84f, 0f, -8f), (1f, 100f, 0f, -8f))
+        .Rot(RShldr, Easing.Linear, (0f, 66f, 0f, 8f), (0.5f, 84f, 0f, 8f), (1f, 100f, 0f, 8f))
         .Rot(LThigh, (0f, 130f, 0f, 0f))
         .Rot(RThigh, (0f, 130f, 0f, 0f))
         .Rot(LShin, (0f, -140f, 0f, 0f))
