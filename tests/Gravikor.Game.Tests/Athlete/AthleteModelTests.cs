@@ -1,0 +1,174 @@
+using System.Numerics;
+using Gravikor.Game.Content.Athlete;
+using Gravikor.Game.Content.Clips;
+using Gravikor.Game.Profile;
+using Gravikor.Platform.Rendering;
+
+namespace Gravikor.Game.Tests.Athlete;
+
+public sealed class AthleteModelTests
+{
+    private readonly AthleteFixture _f = new();
+
+    public static TheoryData<string> BonePaths => [.. AthleteBones.All];
+
+    /// <summary>Layer, state, normalised time, bone, lowest and highest height of that bone in metres.</summary>
+    public static TheoryData<int, string, float, string, float, float> Poses => new()
+    {
+        { 0, AthleteController.Locomotion, 0f, AthleteBones.LFoot, 0f, 0.12f },
+        { 0, AthleteController.Locomotion, 0f, AthleteBones.HeadEnd, 1.7f, 1.86f },
+        { 1, AthleteController.Gotowy, 0f, AthleteBones.LHand, 0.03f, 0.16f },
+        { 1, AthleteController.Gotowy, 0f, AthleteBones.RFoot, 0f, 0.12f },
+        { 1, AthleteController.Gotowy, 0f, AthleteBones.Hip, 0.3f, 0.55f },
+        { 1, AthleteController.PushUpMovement, 0.43f, AthleteBones.RHand, 0.03f, 0.16f },
+        { 1, AthleteController.PushUpMovement, 0.43f, AthleteBones.Chest, 0.15f, 0.4f },
+        { 2, AthleteController.AkcjaFlaga, 0f, AthleteBones.LHand, 0.03f, 0.16f },
+        { 2, AthleteController.AkcjaFlaga, 0f, AthleteBones.LFoot, 1.7f, 2.1f },
+        { 2, AthleteController.RepsState, 0.46f, AthleteBones.HeadEnd, -0.05f, 0.12f },
+        { 3, AthleteController.Balans, 0.5f, AthleteBones.RHand, 0.03f, 0.16f },
+        { 3, AthleteController.Balans, 0.5f, AthleteBones.LFoot, 0.15f, 0.6f },
+        { 3, AthleteController.Balans, 0.5f, AthleteBones.Hip, 0.58f, 0.75f },
+        { 4, AthleteController.TrickState, 0.5f, AthleteBones.LFoot, 1.2f, 1.8f },
+        { 4, AthleteController.TrickState, 0.5f, AthleteBones.Hip, 1.4f, 1.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BonePaths))]
+    public void EveryBoneHangsUnderTheRootAtItsPath(string path) => Assert.NotNull(_f.Root.Transform.Find(path));
+
+    [Fact]
+    public void TheFactoryWiresTheProfileToTheMeshesMaterialAndAnimator()
+    {
+        var c = _f.Character;
+        Assert.Same(_f.Body, c.Body);
+        Assert.Same(_f.Trousers, c.Spodnie);
+        Assert.Same(_f.Animator, c.animator);
+        Assert.Same(_f.Body.SharedMaterial, c.rzezba);
+        Assert.NotNull(c.rzezba!.GetTexture(AthleteFactory.DetailTexture));
+        Assert.Equal(["arms", "back", "abs", "chest", "legs", "thinness"], _f.Body.SharedMesh!.BlendShapes.Select(s => s.Name));
+        Assert.Equal(["abs", "chest", "legs", "thinness"], _f.Trousers.SharedMesh!.BlendShapes.Select(s => s.Name));
+        Assert.Empty(_f.LogSink.Errors);
+    }
+
+    [Theory]
+    [InlineData("Body")]
+    [InlineData("spodnie")]
+    public void TheMeshesAreSkinnedToTheBonesWithWeightsThatSumToOne(string child)
+    {
+        // A fresh athlete, not yet animated, stands in its rest pose.
+        var fresh = AthleteFactory.Create(_f.Runner.Engine.Scenes.ActiveScene!, "fresh");
+        var r = fresh.Transform.Find(child)!.GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        var mesh = r.SharedMesh!;
+        Assert.Equal(r.Bones.Length, mesh.BindPoses.Length);
+        Assert.Equal(mesh.Vertices.Length, mesh.BoneWeights.Length);
+        Assert.All(mesh.BoneWeights, w =>
+        {
+            Assert.Equal(1f, w.Weight0 + w.Weight1 + w.Weight2 + w.Weight3, 4);
+            Assert.InRange(w.Bone0, 0, r.Bones.Length - 1);
+            Assert.InRange(w.Bone1, 0, r.Bones.Length - 1);
+        });
+        Assert.All(mesh.Triangles, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+
+        // The bind pose undoes each bone's rest placement, so the rest pose skins onto itself.
+        for (var b = 0; b < r.Bones.Length; b++)
+        {
+            var skin = mesh.BindPoses[b] * r.Bones[b].LocalToWorldMatrix;
+            Assert.True(Vector3.Distance(new Vector3(0.3f, 1.2f, -0.1f), Vector3.Transform(new Vector3(0.3f, 1.2f, -0.1f), skin)) < 1e-4f, r.Bones[b].GameObject.Name);
+        }
+    }
+
+    [Fact]
+    public void TheAthleteStandsAboutOnePointEightMetresTallOnTheGround()
+    {
+        var (min, max) = _f.Body.SharedMesh!.Bounds();
+        Assert.InRange(min.Y, -0.01f, 0.03f);
+        Assert.InRange(max.Y, 1.75f, 1.85f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void ExercisePosesPutHandsFeetAndHipsWhereThatExerciseNeedsThem(int layer, string state, float time, string bone, float minY, float maxY)
+    {
+        var a = _f.Animator;
+        for (var l = 1; l < a.LayerCount; l++)
+        {
+            a.SetLayerWeight(l, l == layer ? 1f : 0f);
+        }
+
+        a.Play(state, layer, time);
+        a.Evaluate(0f);
+
+        Assert.InRange(_f.BonePosition(bone).Y, minY, maxY);
+    }
+
+    /// <summary>
+    /// Each shape swells its own region by a clear margin and leaves the other regions nearly alone;
+    /// thinness slims every region. Regions are measured on the vertices each bone mostly carries.
+    /// </summary>
+    [Theory]
+    [InlineData(BodyShape.BodyArms, "upper arm girth")]
+    [InlineData(BodyShape.BodyBack, "upper back width")]
+    [InlineData(BodyShape.BodyAbs, "belly depth")]
+    [InlineData(BodyShape.BodyChest, "chest depth")]
+    [InlineData(BodyShape.BodyLegs, "thigh girth")]
+    public void EachBodyShapeGrowsItsOwnRegion(int shape, string region)
+    {
+        var mesh = _f.Body.SharedMesh!;
+        var before = Measures(mesh, AthleteFixture.Shaped(mesh));
+        var after = Measures(mesh, AthleteFixture.Shaped(mesh, (shape, 100f)));
+        foreach (var (name, value) in before)
+        {
+            var change = (after[name] - value) / value;
+            if (name == region)
+            {
+                Assert.True(change > 0.15f, $"{region} grew by only {change:P0}");
+            }
+            else
+            {
+                Assert.True(MathF.Abs(change) < 0.05f, $"shape {shape} changed {name} by {change:P0}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ThinnessSlimsEveryRegionAndABeginnerIsToldApartFromAnAthlete()
+    {
+        var mesh = _f.Body.SharedMesh!;
+        var normal = Measures(mesh, AthleteFixture.Shaped(mesh));
+        var thin = Measures(mesh, AthleteFixture.Shaped(mesh, (BodyShape.BodyThinness, 100f)));
+        Assert.All(normal, m => Assert.True(thin[m.Key] < m.Value * 0.9f, m.Key));
+
+        // An empty profile (thinness 100) next to a trained one (every muscle 100, mass 100).
+        var beginner = Measures(mesh, AthleteFixture.Shaped(mesh, (BodyShape.BodyThinness, 100f)));
+        var trained = Measures(mesh, AthleteFixture.Shaped(mesh, (0, 100f), (1, 100f), (2, 100f), (3, 100f), (4, 100f)));
+        Assert.All(beginner, m => Assert.True(trained[m.Key] > m.Value * 1.3f, $"{m.Key}: {m.Value} vs {trained[m.Key]}"));
+    }
+
+    [Fact]
+    public void TheTrousersFollowTheLegsAndThinnessOfTheBody()
+    {
+        var mesh = _f.Trousers.SharedMesh!;
+        float Width(Vector3[] v) => v.Where(p => p.Y is > 0.65f and < 0.85f).Max(p => p.X) - v.Where(p => p.Y is > 0.65f and < 0.85f).Min(p => p.X);
+        var rest = Width(AthleteFixture.Shaped(mesh));
+        Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersLegs, 100f))) > rest * 1.1f);
+        Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersThinness, 100f))) < rest * 0.95f);
+    }
+
+    private static Dictionary<string, float> Measures(Mesh mesh, Vector3[] v)
+    {
+        float Extent(int bone, Func<Vector3, float> axis, bool sided = false)
+        {
+            var own = v.Where((_, i) => mesh.BoneWeights[i].Bone0 == bone && mesh.BoneWeights[i].Weight0 >= 0.99f).Select(axis).ToArray();
+            return sided ? -own.Min() : own.Max() - own.Min();
+        }
+
+        return new Dictionary<string, float>
+        {
+            ["upper arm girth"] = Extent(8, p => p.Z),
+            ["upper back width"] = Extent(3, p => p.X),
+            ["belly depth"] = Extent(2, p => p.Z, sided: true),
+            ["chest depth"] = Extent(3, p => p.Z, sided: true),
+            ["thigh girth"] = Extent(15, p => p.X),
+        };
+    }
+}
