@@ -1,0 +1,13 @@
+using Gravikor.Platform.Mathematics;
+
+namespace Gravikor.Platform.UI;
+
+/// <summary>The tints a control lays over its graphic in each state.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
+{
+    public static ColorBlock Default => new(
+        Color.White,
+        new Color(0.93f, 0.93f, 0.93f),
+        new Color(0.75f, 0.75f, 0.75f),
+        new Color(0.55f, 0.55f, 0.55f, 0.55f));
+}
