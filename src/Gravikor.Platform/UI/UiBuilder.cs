@@ -163,7 +163,7 @@ public sealed class UiBuilder(Scene scene)
         var go = Element(parent, name, anchor, position, size);
         go.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 10f, OutlineWidth = 1.5f, OutlineColor = UiTheme.Outline });
         var caption = Label(go, "Label", string.Empty, UiAnchor.Stretch, new Vector2(-size.Y / 2f + 8f, 0f), new Vector2(-size.Y - 16f, 0f), fontSize: 22, alignment: TextAnchor.MiddleLeft);
-        Icon(go, "Arrow", UiIcon.ArrowDown, UiAnchor.Right, new Vector2(-size.Y * 0.3f, 0f), new Vector2(size.Y * 0.4f, size.Y * 0.4f), UiTheme.TextMuted);
+        Icon(go, "Arrow", UiIcon.ChevronDown, UiAnchor.Right, new Vector2(-size.Y * 0.3f, 0f), new Vector2(size.Y * 0.4f, size.Y * 0.4f), UiTheme.TextMuted);
         var dropdown = go.AddComponent(new Dropdown { CaptionText = caption });
         dropdown.AddOptions(options);
         dropdown.SetValueWithoutNotify(value);
@@ -183,7 +183,7 @@ public sealed class UiBuilder(Scene scene)
     public Scrollbar Scrollbar(GameObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, bool vertical, float handleSize = 0.25f)
     {
         var go = Element(parent, name, anchor, position, size);
-        var thickness = vertical ? size.X : size.Y;
+        var thickness = MathF.Max(4f, vertical ? size.X : size.Y);
         go.AddComponent(new Image { Color = UiTheme.Track, Shape = ImageShape.RoundedRectangle, CornerRadius = thickness / 2f });
         var area = Scene.Create("Sliding Area", go.Transform);
         area.AddComponent<RectTransform>().Fill();
@@ -209,7 +209,12 @@ public sealed class UiBuilder(Scene scene)
         var content = Scene.Create("Content", viewport.Transform);
         var contentRect = content.AddComponent<RectTransform>().Place(UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, 0f));
         content.AddComponent<ListLayout>();
-        var bar = Scrollbar(go, "Scrollbar", UiAnchor.Right, new Vector2(-6f, 0f), new Vector2(10f, size.Y - 20f), vertical: true);
+        var bar = Scrollbar(go, "Scrollbar", UiAnchor.Right, Vector2.Zero, Vector2.Zero, vertical: true);
+        var barRect = bar.RectTransform;
+        barRect.AnchorMin = new Vector2(1f, 0f);
+        barRect.AnchorMax = new Vector2(1f, 1f);
+        barRect.AnchoredPosition = new Vector2(-7f, 0f);
+        barRect.SizeDelta = new Vector2(8f, -24f);
         return go.AddComponent(new ScrollRect { Content = contentRect, Viewport = viewportRect, VerticalScrollbar = bar });
     }
 

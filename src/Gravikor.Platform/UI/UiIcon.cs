@@ -16,4 +16,6 @@ public enum UiIcon
     Star,
     Check,
     Close,
+    ChevronDown,
+    ChevronRight,
 }
