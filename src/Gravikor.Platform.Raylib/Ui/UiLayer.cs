@@ -66,6 +66,11 @@ public sealed class UiLayer : IWindowLayer
                     DrawText(text, in item, view);
                     break;
             }
+
+            if (ui.Focused is { } focused && ReferenceEquals(focused.TargetGraphic, item.Graphic))
+            {
+                DrawFocusRing(item, view);
+            }
         }
 
         if (scissor)
@@ -92,6 +97,24 @@ public sealed class UiLayer : IWindowLayer
     {
         var p = view.ToWindow(new Vector2(r.X, r.Y));
         return new Rectangle(p.X, p.Y, r.Width * view.Scale, r.Height * view.Scale);
+    }
+
+    /// <summary>A ring around the control the keyboard is on, so Tab can be followed by eye.</summary>
+    private static void DrawFocusRing(in UiDrawItem item, WindowView view)
+    {
+        var gap = 3f * view.Scale;
+        var r = ToWindow(view, item.Rect);
+        r = new Rectangle(r.X - gap, r.Y - gap, r.Width + (2f * gap), r.Height + (2f * gap));
+        var color = ToRaylib(UiTheme.TextPrimary, 0.85f * item.GroupAlpha);
+        if (item.Graphic is UiImage { Shape: ImageShape.Circle })
+        {
+            UiPainter.Ring(r, 2f * view.Scale, color);
+        }
+        else
+        {
+            var radius = (item.Graphic is UiImage { Shape: ImageShape.RoundedRectangle } rounded ? rounded.CornerRadius : 0f) * view.Scale;
+            UiPainter.RoundedOutline(r, radius + gap, 2f * view.Scale, color);
+        }
     }
 
     private void DrawImage(UiImage image, in UiDrawItem item, WindowView view)

@@ -11,7 +11,12 @@ namespace Gravikor.Platform.UI;
 public sealed class InputField : Selectable, IScriptTypable
 {
     private const char PasswordDot = '•';
+    private const float BackspaceDelay = 0.5f;
+    private const float BackspaceRepeat = 0.05f;
     private string _text = string.Empty;
+
+    [Core.NotCopied]
+    private float _backspaceHeld;
 
     public string Value
     {
@@ -73,7 +78,7 @@ public sealed class InputField : Selectable, IScriptTypable
             Append(c);
         }
 
-        if (input.GetKeyDown(KeyCode.Backspace) && _text.Length > 0)
+        if (BackspaceFires(input) && _text.Length > 0)
         {
             Set(_text[..^1], notify: true);
         }
@@ -103,6 +108,25 @@ public sealed class InputField : Selectable, IScriptTypable
             // Blinks twice a second while focused.
             t.CaretIndex = IsFocused && ((int)(Time.RealtimeSinceStartup * 2f) % 2 == 0) ? t.Value.Length : -1;
         }
+    }
+
+    /// <summary>Backspace deletes once when pressed, then repeats while held, as text boxes do.</summary>
+    private bool BackspaceFires(InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.Backspace))
+        {
+            _backspaceHeld = 0f;
+            return true;
+        }
+
+        if (!input.GetKey(KeyCode.Backspace))
+        {
+            return false;
+        }
+
+        var before = _backspaceHeld;
+        _backspaceHeld += Time.UnscaledDeltaTime;
+        return _backspaceHeld >= BackspaceDelay && MathF.Floor((_backspaceHeld - BackspaceDelay) / BackspaceRepeat) != MathF.Floor((before - BackspaceDelay) / BackspaceRepeat);
     }
 
     private void Append(char c)

@@ -50,6 +50,26 @@ public sealed class InputFieldTests
         Assert.Equal(["end ok"], _events);
     }
 
+    [Fact]
+    public void HoldingBackspaceDeletesOnceThenRepeatsAfterAPause()
+    {
+        InputField field = null!;
+        var h = Build(f => field = f);
+        h.Tap(640, 360);
+        h.Runner.Input.Type("abcdefghijklmnopqrstuvwxyz");
+        h.Runner.AdvanceFrame();
+
+        h.Runner.Input.HoldKey(KeyCode.Backspace);
+        h.Runner.AdvanceFrames(10);
+        var afterPause = field.Value.Length;
+        h.Runner.AdvanceFrames(20);
+        h.Runner.Input.ReleaseKey(KeyCode.Backspace);
+        h.Runner.AdvanceFrame();
+
+        Assert.Equal(25, afterPause);
+        Assert.InRange(field.Value.Length, 10, 20);
+    }
+
     [Theory]
     [InlineData(InputContentType.Standard, 0, "ab 12", "ab 12", "ab 12")]
     [InlineData(InputContentType.Password, 4, "secret", "secr", "••••")]
