@@ -1,6 +1,7 @@
 using Gravikor.Game;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
+using Gravikor.Platform.UI;
 
 namespace Gravikor;
 
@@ -11,6 +12,9 @@ internal static class GameWiring
     {
         var engine = new Engine(options);
         engine.Services.Register(settings);
+
+        // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
+        UiSystem.Of(engine);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
+using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Scenes;
@@ -149,7 +150,12 @@ public static class GalleryWidgets
         ];
         for (var i = 0; i < icons.Length; i++)
         {
-            ui.Icon(panel, "icon" + i, icons[i].Icon, UiAnchor.TopLeft, new(22 + (i * 46), 52), new(34, 34), icons[i].Color);
+            var icon = ui.Icon(panel, "icon" + i, icons[i].Icon, UiAnchor.TopLeft, new(22 + (i * 46), 52), new(34, 34), icons[i].Color);
+            if (icons[i].Icon == UiIcon.Star)
+            {
+                icon.GameObject.AddComponent(new Animation { PlayOnStart = "spin" })
+                    .Add(new AnimationClip("spin").Rotation(0f, Vector3.Zero).Rotation(4f, new Vector3(0, 0, -360)).Looping());
+            }
         }
 
         ui.Label(panel, "exp_txt", "EXP 620 / 1000", UiAnchor.TopLeft, new(20, 100), new(240, 22), fontSize: 16, alignment: TextAnchor.MiddleLeft, bold: true);
@@ -173,7 +179,32 @@ public static class GalleryWidgets
         Heading(ui, panel, "JOYSTICK");
         readout.Stick = ui.Joystick(panel, "joy_move", UiAnchor.Left, new(40, 16), 180f);
         readout.StickValue = ui.Label(panel, "joy_txt", "H 0.00\nV 0.00", UiAnchor.Right, new(-24, 0), new(130, 70), fontSize: 22, alignment: TextAnchor.MiddleLeft, bold: true);
+        var avatar = ui.Image(panel, "avatar", UiAnchor.TopRight, new(-24, 14), new(56, 56), Color.White);
+        avatar.Sprite = AvatarPicture();
         ui.Label(panel, "hint", "drag inside the ring", UiAnchor.Right, new(-24, 56), new(130, 40), fontSize: 14, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted).Wrap = true;
+    }
+
+    /// <summary>A small picture made in code, to show an image drawn from pixels: a sunset disc in stripes.</summary>
+    private static TextureData AvatarPicture()
+    {
+        const int size = 64;
+        var picture = new TextureData(size, size, "gallery_avatar") { Repeat = false };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x - 31.5f;
+                var dy = y - 31.5f;
+                var inside = (dx * dx) + (dy * dy) <= 31f * 31f;
+                var band = (y / 8) % 2 == 0;
+                var t = y / (float)size;
+                var color = inside ? Color.Lerp(UiTheme.Warning, UiTheme.Danger, t) : Color.Clear;
+                picture.SetPixel(x, y, inside && band && y > 36 ? Color.Lerp(color, UiTheme.Panel, 0.55f) : color);
+            }
+        }
+
+        picture.MarkChanged();
+        return picture;
     }
 
     /// <summary>Keeps the gallery's live labels (frame rate, slider, stick) in step with what they show.</summary>
@@ -195,8 +226,12 @@ public static class GalleryWidgets
 
         public InputField? NameField { get; set; }
 
+        /// <summary>Gives the name field the keyboard, as if the player had pressed it.</summary>
+        /// <remarks>Once, in the frame's start phase before the first update; frame thread.</remarks>
         protected override void Start() => NameField?.Focus();
 
+        /// <summary>Updates the live labels.</summary>
+        /// <remarks>Every frame, in the update phase; frame thread.</remarks>
         // PERF: labels are rewritten only when their value changes, so a still screen allocates nothing.
         protected override void Update()
         {

@@ -21,6 +21,7 @@ public sealed class Button : Selectable, IScriptClickable
 
     internal override void Submit() => Click();
 
-    /// <summary>Pressed and released on the button. Input phase, frame thread.</summary>
+    /// <summary>Pressed and released on the button.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerClick(PointerEventData pointer) => Click();
 }

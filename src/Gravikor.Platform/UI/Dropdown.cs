@@ -142,7 +142,8 @@ public sealed class Dropdown : Selectable, IScriptClickable
     /// <remarks>Frame thread.</remarks>
     protected internal override void Awake() => RefreshShownValue();
 
-    /// <summary>Pressed and released on the caption. Input phase, frame thread.</summary>
+    /// <summary>Pressed and released on the caption.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerClick(PointerEventData pointer) => Click();
 
     /// <summary>When the control is switched off, its list closes.</summary>
@@ -150,12 +151,10 @@ public sealed class Dropdown : Selectable, IScriptClickable
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        if (_blocker is { IsDestroyed: false })
-        {
-            Engine.Destroy(_blocker);
-        }
-
+        Engine.Destroy(_blocker);
+        Engine.Destroy(_list);
         _blocker = null;
+        _list = null;
     }
 
     private void Choose(int index)

@@ -7,7 +7,8 @@ internal sealed class DropdownBlocker : Component
 {
     public Dropdown? Owner { get; set; }
 
-    /// <summary>A press outside the list. Input phase, frame thread.</summary>
+    /// <summary>A press outside the list.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerDown(PointerEventData pointer)
     {
         if (Owner is { IsDestroyed: false } owner)

@@ -25,12 +25,12 @@ public abstract class Graphic : Component, IUiDescribed
 
     public UiSnapshot Describe()
     {
-        // A control's own graphic is shown as the control: the dump names a button a button.
+        // A control's own graphic is shown as the control: the dump names a button a button, a stick a stick.
         foreach (var c in GameObject.ComponentList)
         {
-            if (c is Selectable { IsDestroyed: false } s)
+            if (c is IUiDescribed control and not Graphic && !c.IsDestroyed)
             {
-                return s.Describe();
+                return control.Describe();
             }
         }
 

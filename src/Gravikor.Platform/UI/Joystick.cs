@@ -95,13 +95,16 @@ public sealed class Joystick : Component, IUiDescribed
         Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_value.X} {_value.Y}"),
     };
 
-    /// <summary>A press inside the base. Input phase, frame thread.</summary>
+    /// <summary>A press inside the base.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerDown(PointerEventData pointer) => Track(pointer.Position);
 
-    /// <summary>Dragging the stick. Input phase, frame thread.</summary>
+    /// <summary>Dragging the stick.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnDrag(PointerEventData pointer) => Track(pointer.Position);
 
-    /// <summary>The press ended. Input phase, frame thread.</summary>
+    /// <summary>The press ended.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerUp(PointerEventData pointer) => Release();
 
     /// <summary>When switched off, the stick centres.</summary>

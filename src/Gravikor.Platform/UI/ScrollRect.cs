@@ -85,7 +85,8 @@ public sealed class ScrollRect : Component
     /// <remarks>Frame thread.</remarks>
     protected internal override void LateUpdate() => ScrollBy(Vector2.Zero);
 
-    /// <summary>Dragging anywhere on the list scrolls it. Input phase, frame thread.</summary>
+    /// <summary>Dragging anywhere on the list scrolls it.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnDrag(PointerEventData pointer) => ScrollBy(pointer.Delta);
 
     private Vector2 Range()

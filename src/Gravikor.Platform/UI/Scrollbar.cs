@@ -43,7 +43,8 @@ public sealed class Scrollbar : Selectable
     /// <remarks>Frame thread.</remarks>
     protected internal override void Awake() => UpdateVisuals();
 
-    /// <summary>A press centres the handle on the pointer. Input phase, frame thread.</summary>
+    /// <summary>A press centres the handle on the pointer.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerDown(PointerEventData pointer)
     {
         base.OnPointerDown(pointer);
@@ -53,7 +54,8 @@ public sealed class Scrollbar : Selectable
         }
     }
 
-    /// <summary>The handle follows the pointer. Input phase, frame thread.</summary>
+    /// <summary>The handle follows the pointer.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnDrag(PointerEventData pointer)
     {
         if (IsInteractable)

@@ -66,16 +66,20 @@ public abstract class Selectable : Component, IUiDescribed
             : c.Normal;
     }
 
-    /// <summary>The pointer came over the control. Input phase, frame thread.</summary>
+    /// <summary>The pointer came over the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerEnter(PointerEventData pointer) => IsHovered = true;
 
-    /// <summary>The pointer left the control. Input phase, frame thread.</summary>
+    /// <summary>The pointer left the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerExit(PointerEventData pointer) => IsHovered = false;
 
-    /// <summary>The pointer went down on the control. Input phase, frame thread.</summary>
+    /// <summary>The pointer went down on the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerDown(PointerEventData pointer) => IsPressed = true;
 
-    /// <summary>The press on the control ended. Input phase, frame thread.</summary>
+    /// <summary>The press on the control ended.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerUp(PointerEventData pointer) => IsPressed = false;
 
     /// <summary>When the control is switched off: it forgets hover and press, and gives up the focus.</summary>

@@ -93,7 +93,8 @@ public sealed class Slider : Selectable
     /// <remarks>Frame thread.</remarks>
     protected internal override void Awake() => UpdateVisuals();
 
-    /// <summary>A press jumps the value to the pointer. Input phase, frame thread.</summary>
+    /// <summary>A press jumps the value to the pointer.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerDown(PointerEventData pointer)
     {
         base.OnPointerDown(pointer);
@@ -103,7 +104,8 @@ public sealed class Slider : Selectable
         }
     }
 
-    /// <summary>Dragging moves the value with the pointer. Input phase, frame thread.</summary>
+    /// <summary>Dragging moves the value with the pointer.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnDrag(PointerEventData pointer)
     {
         if (IsInteractable)

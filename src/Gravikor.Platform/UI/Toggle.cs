@@ -36,7 +36,8 @@ public sealed class Toggle : Selectable, IScriptClickable
     /// <remarks>Frame thread.</remarks>
     protected internal override void Awake() => ShowGraphic();
 
-    /// <summary>Pressed and released on the toggle. Input phase, frame thread.</summary>
+    /// <summary>Pressed and released on the toggle.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnPointerClick(PointerEventData pointer) => Click();
 
     private void Set(bool value, bool notify)

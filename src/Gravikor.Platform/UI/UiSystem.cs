@@ -136,13 +136,12 @@ public sealed class UiSystem : EngineSystem
             Rect rect;
             Vector2 scale;
             var alpha = 1f;
-            var interactable = true;
             var blocks = true;
             if (go.GetComponent<RectTransform>() is { } own && !canvas.IsRootCanvas)
             {
                 // A nested canvas keeps its parent's layout and fades.
                 own.GetWorldFrame(out rect, out scale);
-                CollectParentGroups(go.Transform.Parent, ref alpha, ref interactable, ref blocks);
+                CollectParentGroups(go.Transform.Parent, ref alpha, ref blocks);
             }
             else
             {
@@ -150,7 +149,7 @@ public sealed class UiSystem : EngineSystem
                 scale = Vector2.One;
             }
 
-            Visit(go, rect, scale, alpha, interactable, blocks, default, hasClip: false, isCanvas: true);
+            Visit(go, rect, scale, alpha, blocks, default, hasClip: false, isCanvas: true);
         }
 
         if (Focused is { } f && (f.IsDestroyed || !f.IsActiveAndEnabled))
@@ -193,14 +192,13 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    private static void CollectParentGroups(Transform? t, ref float alpha, ref bool interactable, ref bool blocks)
+    private static void CollectParentGroups(Transform? t, ref float alpha, ref bool blocks)
     {
         for (; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<CanvasGroup>() is { } g)
             {
                 alpha *= g.Alpha;
-                interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;
             }
         }
@@ -225,7 +223,7 @@ public sealed class UiSystem : EngineSystem
         static int Compare(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private void Visit(GameObject go, Rect parentRect, Vector2 parentScale, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, bool isCanvas)
+    private void Visit(GameObject go, Rect parentRect, Vector2 parentScale, float alpha, bool blocks, Rect clip, bool hasClip, bool isCanvas)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed)
         {
@@ -275,7 +273,6 @@ public sealed class UiSystem : EngineSystem
             {
                 case CanvasGroup { IsDestroyed: false } group:
                     alpha *= group.Alpha;
-                    interactable &= group.Interactable;
                     blocks &= group.BlocksRaycasts;
                     break;
                 case RectMask { IsDestroyed: false, Enabled: true }:
@@ -310,7 +307,7 @@ public sealed class UiSystem : EngineSystem
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).GameObject, rect, scale, alpha, interactable, blocks, childClip, childHasClip, isCanvas: false);
+            Visit(t.GetChild(i).GameObject, rect, scale, alpha, blocks, childClip, childHasClip, isCanvas: false);
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class WidgetContractTests
             ui.Label(canvas, "coins", "coins: 250", UiAnchor.TopLeft, Vector2.Zero, new(200, 40));
             ui.Image(canvas, "bar", UiAnchor.Bottom, Vector2.Zero, new(200, 20), new Mathematics.Color(1f, 0f, 0.19607843f));
             ui.Dropdown(canvas, "drop", UiAnchor.Right, Vector2.Zero, new(200, 40), ["Low", "High"], 1);
+            ui.Joystick(canvas, "joy", UiAnchor.BottomLeft, Vector2.Zero, 100);
         });
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(h.Engine));
@@ -31,6 +32,7 @@ public sealed class WidgetContractTests
         Assert.Equal("""{"kind":"Text","text":"coins: 250","color":"#F3F5F9"}""", Compact(ui["Canvas/coins"]));
         Assert.Equal("""{"kind":"Image","color":"#FF0032"}""", Compact(ui["Canvas/bar"]));
         Assert.Equal("""{"kind":"Dropdown","interactable":true,"text":"High","value":1}""", Compact(ui["Canvas/drop"]));
+        Assert.Equal("""{"kind":"Joystick","interactable":true,"text":"0 0","value":0,"min":-1,"max":1}""", Compact(ui["Canvas/joy"]));
     }
 
     [Fact]
