@@ -25,6 +25,8 @@ public class UiDrawBench
     private UiLayer _layer = null!;
     private RenderTexture2D _target;
     private WindowView _view;
+    private Font _bareFont;
+    private string[] _bareTexts = [];
 
     [GlobalSetup]
     public void Setup()
@@ -64,6 +66,9 @@ public class UiDrawBench
             ui.ProgressBar(panel, "bar", UiAnchor.Bottom, new(0, -20), new(300, 16), 0.4f);
         });
 
+        _bareFont = RL.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 22, null!, 0);
+        _bareTexts = [.. Enumerable.Range(0, Labels).Select(i => "coins: " + (i * 37))];
+
         // Warm up every path (glyph atlases, layouts, JIT), then count what a steady stretch allocates.
         for (var i = 0; i < 120; i++)
         {
@@ -85,6 +90,7 @@ public class UiDrawBench
     public void Cleanup()
     {
         _layer.Dispose();
+        RL.UnloadFont(_bareFont);
         RL.UnloadRenderTexture(_target);
         RL.CloseWindow();
     }
@@ -96,6 +102,20 @@ public class UiDrawBench
         RL.BeginTextureMode(_target);
         RL.ClearBackground(Color.Black);
         _layer.Draw(_labels.Engine, _view);
+        RL.EndTextureMode();
+    }
+
+    /// <summary>The same 100 labels drawn straight with Raylib's text call, for comparison (it marshals each string).</summary>
+    [Benchmark(OperationsPerInvoke = Labels, Baseline = true)]
+    public void BareRaylibLabels()
+    {
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(Color.Black);
+        for (var i = 0; i < Labels; i++)
+        {
+            RL.DrawTextEx(_bareFont, _bareTexts[i], new Vector2(10 + (i % 10 * 126), 10 + (i / 10 * 70)), 22, 0, Color.White);
+        }
+
         RL.EndTextureMode();
     }
 

@@ -78,7 +78,8 @@ public sealed class ScrollRect : Component
     /// <remarks>Frame thread.</remarks>
     protected internal override void Start()
     {
-        VerticalScrollbar?.OnValueChanged.AddListener(v => NormalizedPosition = new Vector2(NormalizedPosition.X, v));
+        // A method, not a closure, so a copied list's scrollbar is bound to the copy.
+        VerticalScrollbar?.OnValueChanged.AddListener(ScrollbarMoved);
     }
 
     /// <summary>Every frame after the updates: content added or removed this frame is kept in bounds.</summary>
@@ -88,6 +89,8 @@ public sealed class ScrollRect : Component
     /// <summary>Dragging anywhere on the list scrolls it.</summary>
     /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
     protected internal override void OnDrag(PointerEventData pointer) => ScrollBy(pointer.Delta);
+
+    private void ScrollbarMoved(float value) => NormalizedPosition = new Vector2(NormalizedPosition.X, value);
 
     private Vector2 Range()
     {
