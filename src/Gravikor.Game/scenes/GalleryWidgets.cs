@@ -125,17 +125,18 @@ public static class GalleryWidgets
         var content = list.Content!.GameObject;
         for (var i = 0; i < _exercises.Length; i++)
         {
-            var locked = i >= 7;
+            var locked = i % 4 == 3;
             var item = ui.Button(content, "exercise" + i, _exercises[i], UiAnchor.Top, Vector2.Zero, new(0, 48), color: locked ? UiTheme.Track : UiTheme.PanelRaised);
             var label = item.Label!;
             label.Alignment = TextAnchor.MiddleLeft;
             label.FontSize = 19;
             label.RectTransform.Place(UiAnchor.Stretch, Vector2.Zero, new(-32, 0));
             ui.Label(item.GameObject, "level", locked ? string.Empty : "lvl " + (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Right, new(-16, 0), new(80, 30), fontSize: 16, alignment: TextAnchor.MiddleRight, color: UiTheme.AccentAlt, bold: true);
+            var overlay = ui.LockOverlay(item);
             if (locked)
             {
                 item.Interactable = false;
-                ui.Icon(item.GameObject, "lock", UiIcon.Lock, UiAnchor.Right, new(-16, 0), new(24, 24), UiTheme.TextMuted);
+                overlay.SetActive(true);
             }
         }
     }

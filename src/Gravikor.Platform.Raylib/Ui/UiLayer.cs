@@ -19,6 +19,11 @@ namespace Gravikor.Platform.Raylib.Ui;
 /// <remarks>Runs on the frame thread after the engine's frame, inside the window's drawing.</remarks>
 public sealed class UiLayer : IWindowLayer
 {
+    private const int One = 1;
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
+
     private readonly UiFonts _fonts = new();
     private readonly Dictionary<TextureData, (Texture2D Texture, int Version)> _textures = [];
 
@@ -37,6 +42,11 @@ public sealed class UiLayer : IWindowLayer
 
         ui.SetScreenSize(view.Width, view.Height);
         ui.BuildFrame();
+
+        // Colour blends as usual, but alpha adds up ("over"), so a translucent panel never makes the
+        // frame itself translucent (screenshots read the frame back with its alpha).
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
         var scissor = false;
         var current = default(UiRect);
         foreach (ref readonly var item in ui.DrawItems)
@@ -77,6 +87,8 @@ public sealed class UiLayer : IWindowLayer
         {
             RL.EndScissorMode();
         }
+
+        RL.EndBlendMode();
     }
 
     public void Dispose()

@@ -81,6 +81,25 @@ public sealed class UiBuilder(Scene scene)
         return button;
     }
 
+    /// <summary>
+    /// Gives a control a lock overlay as its first child (named "lock", hidden): a dim cover with a lock
+    /// icon, as locked exercises and places show. Move it with <c>SetSiblingIndex</c> where a screen keeps it elsewhere.
+    /// </summary>
+    public GameObject LockOverlay(Selectable control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        var go = Scene.Create("lock", control.Transform);
+        go.Transform.SetAsFirstSibling();
+        go.AddComponent<RectTransform>().Fill();
+        var radius = control.GetComponent<Image>() is { Shape: ImageShape.RoundedRectangle } image ? image.CornerRadius : 0f;
+        go.AddComponent(new Image { Color = new Color(0.04f, 0.05f, 0.07f, 0.62f), Shape = radius > 0f ? ImageShape.RoundedRectangle : ImageShape.Rectangle, CornerRadius = radius, RaycastTarget = false });
+        var icon = Scene.Create("Icon", go.Transform);
+        icon.AddComponent<RectTransform>().Place(UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(24f, 24f));
+        icon.AddComponent(new Image { Color = UiTheme.TextPrimary, Shape = ImageShape.Icon, Icon = UiIcon.Lock, RaycastTarget = false });
+        go.SetActive(false);
+        return go;
+    }
+
     /// <summary>A round button showing an icon.</summary>
     public Button IconButton(GameObject parent, string name, UiIcon icon, UiAnchor anchor, Vector2 position, float diameter, Action? onClick = null, Color? color = null)
     {
