@@ -76,14 +76,17 @@ public class UiDrawBench
             ScreenFrame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        for (var window = 0; window < 5; window++)
         {
-            ScreenFrame();
-        }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 600; i++)
+            {
+                ScreenFrame();
+            }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// 60-element screen: {bytes / 600.0:0.##} managed bytes per frame over 600 frames ({UiSystem.Of(_screen.Engine).DrawItems.Length} draw items)");
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"// 60-element screen, frames {(window * 600) + 120}-{(window * 600) + 719}: {bytes} managed bytes ({UiSystem.Of(_screen.Engine).DrawItems.Length} draw items)");
+        }
     }
 
     [GlobalCleanup]

@@ -20,6 +20,7 @@ public sealed class Canvas : Component
     public Rect ScreenRect => UiSystem.Of(Engine).ScreenRect;
 
     /// <summary>Order of registration, so equal sort orders keep a stable order.</summary>
+    [field: NotCopied]
     internal long Sequence { get; set; }
 
     /// <summary>When the canvas becomes enabled on an active object: it joins the UI.</summary>

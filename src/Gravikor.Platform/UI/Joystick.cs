@@ -13,6 +13,9 @@ public sealed class Joystick : Component, IUiDescribed
     [NotCopied]
     private Vector2 _value;
 
+    [NotCopied]
+    private bool _pressed;
+
     /// <summary>The knob that follows the pointer; a child of the base.</summary>
     public RectTransform? Handle { get; set; }
 
@@ -27,9 +30,6 @@ public sealed class Joystick : Component, IUiDescribed
     public float Vertical => IsActiveAndEnabled ? _value.Y : 0f;
 
     public Vector2 Direction => new(Horizontal, Vertical);
-
-    [NotCopied]
-    private bool _pressed;
 
     public bool IsPressed => _pressed && IsActiveAndEnabled;
 

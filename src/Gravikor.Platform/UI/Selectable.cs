@@ -22,8 +22,10 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>Interactable itself, under groups that allow it, and active.</summary>
     public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
 
+    [field: NotCopied]
     public bool IsHovered { get; private set; }
 
+    [field: NotCopied]
     public bool IsPressed { get; private set; }
 
     public bool IsFocused => !IsDestroyed && UiSystem.Of(Engine).Focused == this;

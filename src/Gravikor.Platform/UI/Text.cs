@@ -38,6 +38,7 @@ public sealed class Text : Graphic
     public bool Shadow { get; set; }
 
     /// <summary>Where an input field's caret stands (a character index), or −1 for none.</summary>
+    [field: Core.NotCopied]
     public int CaretIndex { get; internal set; } = -1;
 
     /// <summary>Bumped whenever the text changes, so the backend re-lays it out only then.</summary>
