@@ -20,20 +20,31 @@ public static class GalleryWidgets
         "Handstand", "L-sit", "Dragon flag", "Human flag",
     ];
 
-    /// <summary>Builds the gallery's canvas (named <see cref="CanvasName"/>) into the scene and returns it.</summary>
-    public static GameObject Build(Scene scene)
+    /// <summary>Builds the gallery's canvas (named <see cref="CanvasName"/>) over the whole window and returns it.</summary>
+    public static GameObject Build(Scene scene) => Build(scene, UiAnchor.Stretch, 1f);
+
+    /// <summary>
+    /// Builds the gallery as a 1280×720 board scaled by <paramref name="scale"/> and hung at
+    /// <paramref name="anchor"/> (for example <c>UiAnchor.Right, 0.5f</c> to leave the left half to a 3D view).
+    /// <see cref="UiAnchor.Stretch"/> fills the window at any scale.
+    /// </summary>
+    public static GameObject Build(Scene scene, UiAnchor anchor, float scale)
     {
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas(CanvasName, sortOrder: 10);
         var readout = canvas.AddComponent<Readout>();
+        var board = anchor == UiAnchor.Stretch
+            ? ui.Element(canvas, "board", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero)
+            : ui.Element(canvas, "board", anchor, Vector2.Zero, new(1280, 720));
+        board.Transform.LocalScale = new Vector3(scale, scale, 1f);
 
-        TopBar(ui, canvas, readout);
-        Buttons(ui, ui.Panel(canvas, "buttons", UiAnchor.TopLeft, new(24, 92), new(400, 300)));
-        Controls(ui, ui.Panel(canvas, "controls", UiAnchor.Top, new(0, 92), new(400, 300)), readout);
-        Settings(ui, ui.Panel(canvas, "settings", UiAnchor.TopRight, new(-24, 92), new(400, 300)), readout);
-        List(ui, ui.Panel(canvas, "exercises", UiAnchor.BottomLeft, new(24, -24), new(400, 292)));
-        IconsAndBars(ui, ui.Panel(canvas, "icons", UiAnchor.Bottom, new(0, -24), new(400, 292)));
-        Stick(ui, ui.Panel(canvas, "stick", UiAnchor.BottomRight, new(-24, -24), new(400, 292)), readout);
+        TopBar(ui, board, readout);
+        Buttons(ui, ui.Panel(board, "buttons", UiAnchor.TopLeft, new(24, 92), new(400, 300)));
+        Controls(ui, ui.Panel(board, "controls", UiAnchor.Top, new(0, 92), new(400, 300)), readout);
+        Settings(ui, ui.Panel(board, "settings", UiAnchor.TopRight, new(-24, 92), new(400, 300)), readout);
+        List(ui, ui.Panel(board, "exercises", UiAnchor.BottomLeft, new(24, -24), new(400, 292)));
+        IconsAndBars(ui, ui.Panel(board, "icons", UiAnchor.Bottom, new(0, -24), new(400, 292)));
+        Stick(ui, ui.Panel(board, "stick", UiAnchor.BottomRight, new(-24, -24), new(400, 292)), readout);
         return canvas;
     }
 

@@ -23,7 +23,10 @@ internal sealed class TextState
 
     public float BoxHeight { get; set; }
 
-    public bool Matches(Text text, float boxWidth, float boxHeight) =>
+    public float Scale { get; set; }
+
+    public bool Matches(Text text, float boxWidth, float boxHeight, float scale) =>
+        Scale == scale &&
         Version == text.Version && FontSize == text.FontSize && Bold == text.Bold && Wrap == text.Wrap &&
         BestFit == text.BestFit && MinFontSize == text.MinFontSize &&
         MathF.Abs(BoxWidth - boxWidth) < 0.01f && MathF.Abs(BoxHeight - boxHeight) < 0.01f;

@@ -124,7 +124,7 @@ public sealed class UiLayer : IWindowLayer
         }
         else
         {
-            var radius = (item.Graphic is UiImage { Shape: ImageShape.RoundedRectangle } rounded ? rounded.CornerRadius : 0f) * view.Scale;
+            var radius = (item.Graphic is UiImage { Shape: ImageShape.RoundedRectangle } rounded ? rounded.CornerRadius : 0f) * item.Scale * view.Scale;
             UiPainter.RoundedOutline(r, radius + gap, 2f * view.Scale, color);
         }
     }
@@ -156,8 +156,8 @@ public sealed class UiLayer : IWindowLayer
             r.Height *= fill;
         }
 
-        var radius = image.CornerRadius * view.Scale;
-        var outline = image.OutlineWidth * view.Scale;
+        var radius = image.CornerRadius * item.Scale * view.Scale;
+        var outline = image.OutlineWidth * item.Scale * view.Scale;
         var outlineColor = ToRaylib(image.OutlineColor, item.GroupAlpha * image.Tint.A);
         switch (image.Shape)
         {
@@ -260,9 +260,10 @@ public sealed class UiLayer : IWindowLayer
             text.BackendState = state;
         }
 
-        if (!state.Matches(text, box.Width, box.Height))
+        if (!state.Matches(text, box.Width, box.Height, item.Scale))
         {
-            state.Layout.Build(value, text.FontSize, text.Bold, text.Wrap, text.BestFit, text.MinFontSize, box.Width, box.Height, _fonts);
+            state.Layout.Build(value, text.FontSize * item.Scale, text.Bold, text.Wrap, text.BestFit, text.MinFontSize * item.Scale, box.Width, box.Height, _fonts);
+            state.Scale = item.Scale;
             state.Version = text.Version;
             state.FontSize = text.FontSize;
             state.Bold = text.Bold;

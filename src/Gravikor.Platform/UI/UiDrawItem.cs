@@ -19,4 +19,7 @@ public readonly struct UiDrawItem
     public float Rotation { get; init; }
 
     public bool BlocksPointer { get; init; }
+
+    /// <summary>The scale of the element's frame (its own and its parents' local scales): font sizes, corner radii and outlines follow it.</summary>
+    public float Scale { get; init; }
 }

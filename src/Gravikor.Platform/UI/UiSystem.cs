@@ -296,6 +296,7 @@ public sealed class UiSystem : EngineSystem
                         GroupAlpha = alpha,
                         Rotation = RotationOf(go.Transform),
                         BlocksPointer = blocks && graphic.RaycastTarget,
+                        Scale = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
                     });
                     break;
                 case Selectable { IsDestroyed: false } selectable:
