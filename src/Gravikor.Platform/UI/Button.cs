@@ -17,7 +17,7 @@ public sealed class Button : Selectable, IScriptClickable
         }
     }
 
-    public override UiSnapshot Describe() => new("Button") { Interactable = Interactable, Text = Label?.Value };
+    public override UiSnapshot Describe() => new("Button") { Interactable = ShownInteractable, Text = Label?.Value };
 
     internal override void Submit() => Click();
 

@@ -134,7 +134,7 @@ public sealed class Dropdown : Selectable, IScriptClickable
         _blocker = null;
     }
 
-    public override UiSnapshot Describe() => new("Dropdown") { Interactable = Interactable, Value = _value, Text = CaptionText?.Value };
+    public override UiSnapshot Describe() => new("Dropdown") { Interactable = ShownInteractable, Value = _value, Text = CaptionText?.Value };
 
     internal override void Submit() => Click();
 

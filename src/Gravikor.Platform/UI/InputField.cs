@@ -62,7 +62,7 @@ public sealed class InputField : Selectable, IScriptTypable
         SubmitText();
     }
 
-    public override UiSnapshot Describe() => new("InputField") { Interactable = Interactable, Text = _text };
+    public override UiSnapshot Describe() => new("InputField") { Interactable = ShownInteractable, Text = _text };
 
     internal override void Submit() => SubmitText();
 

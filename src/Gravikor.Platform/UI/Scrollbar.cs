@@ -37,7 +37,7 @@ public sealed class Scrollbar : Selectable
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public override UiSnapshot Describe() => new("Scrollbar") { Interactable = Interactable, Value = _value, Min = 0f, Max = 1f };
+    public override UiSnapshot Describe() => new("Scrollbar") { Interactable = ShownInteractable, Value = _value, Min = 0f, Max = 1f };
 
     /// <summary>When the bar wakes: the handle shows the value the scene set.</summary>
     /// <remarks>Frame thread.</remarks>

@@ -22,6 +22,9 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>Interactable itself, under groups that allow it, and active.</summary>
     public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
 
+    /// <summary>What a dump shows: interactable itself and under its groups (whether it is active is shown apart).</summary>
+    protected bool ShownInteractable => Interactable && GroupsAllow();
+
     [field: NotCopied]
     public bool IsHovered { get; private set; }
 

@@ -72,7 +72,7 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public override UiSnapshot Describe() => new("Slider") { Interactable = Interactable, Value = _value, Min = _min, Max = _max };
+    public override UiSnapshot Describe() => new("Slider") { Interactable = ShownInteractable, Value = _value, Min = _min, Max = _max };
 
     internal override void HandleFocusedKeys(InputState input)
     {

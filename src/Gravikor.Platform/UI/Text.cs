@@ -44,5 +44,5 @@ public sealed class Text : Graphic
     /// <summary>Bumped whenever the text changes, so the backend re-lays it out only then.</summary>
     internal int Version { get; private set; }
 
-    protected override UiSnapshot DescribeGraphic() => new("Text") { Text = _text, Color = Color };
+    protected override UiSnapshot DescribeGraphic() => new("Text") { Text = _text };
 }

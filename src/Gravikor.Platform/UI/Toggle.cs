@@ -28,7 +28,7 @@ public sealed class Toggle : Selectable, IScriptClickable
         }
     }
 
-    public override UiSnapshot Describe() => new("Toggle") { Interactable = Interactable, Value = _isOn ? 1f : 0f, Text = Label?.Value };
+    public override UiSnapshot Describe() => new("Toggle") { Interactable = ShownInteractable, Value = _isOn ? 1f : 0f, Text = Label?.Value };
 
     internal override void Submit() => Click();
 

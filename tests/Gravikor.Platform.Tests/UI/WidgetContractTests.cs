@@ -19,6 +19,9 @@ public sealed class WidgetContractTests
             ui.Image(canvas, "bar", UiAnchor.Bottom, Vector2.Zero, new(200, 20), new Mathematics.Color(1f, 0f, 0.19607843f));
             ui.Dropdown(canvas, "drop", UiAnchor.Right, Vector2.Zero, new(200, 40), ["Low", "High"], 1);
             ui.Joystick(canvas, "joy", UiAnchor.BottomLeft, Vector2.Zero, 100);
+            var group = ui.Element(canvas, "locked_group", UiAnchor.TopRight, Vector2.Zero, new(200, 200));
+            group.AddComponent(new CanvasGroup { Interactable = false });
+            ui.Button(group, "inner_bt", "GO", UiAnchor.Center, Vector2.Zero, new(100, 40));
         });
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(h.Engine));
@@ -29,9 +32,10 @@ public sealed class WidgetContractTests
         Assert.Equal("""{"kind":"Button","interactable":false,"text":"TRAIN"}""", Compact(ui["Canvas/start_bt"]));
         Assert.Equal("""{"kind":"Slider","interactable":true,"value":4,"min":0,"max":10}""", Compact(ui["Canvas/vol"]));
         Assert.Equal("""{"kind":"Toggle","interactable":true,"text":"Edges","value":1}""", Compact(ui["Canvas/edge"]));
-        Assert.Equal("""{"kind":"Text","text":"coins: 250","color":"#F3F5F9"}""", Compact(ui["Canvas/coins"]));
+        Assert.Equal("""{"kind":"Text","text":"coins: 250"}""", Compact(ui["Canvas/coins"]));
         Assert.Equal("""{"kind":"Image","color":"#FF0032"}""", Compact(ui["Canvas/bar"]));
         Assert.Equal("""{"kind":"Dropdown","interactable":true,"text":"High","value":1}""", Compact(ui["Canvas/drop"]));
+        Assert.Equal("""{"kind":"Button","interactable":false,"text":"GO"}""", Compact(ui["Canvas/locked_group/inner_bt"]));
         Assert.Equal("""{"kind":"Joystick","interactable":true,"text":"0 0","value":0,"min":-1,"max":1}""", Compact(ui["Canvas/joy"]));
     }
 
