@@ -6,6 +6,7 @@ using Gravikor.Platform.Settings;
 using Gravikor.Services.Web;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
+using Gravikor.Platform.UI;
 
 namespace Gravikor;
 
@@ -27,6 +28,9 @@ internal static class GameWiring
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         LocalAdService.Install(engine, settings);
         LocalServices.Register(engine, settings);
+
+        // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
+        UiSystem.Of(engine);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }

@@ -4,6 +4,7 @@ using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
 using Gravikor.Platform.Raylib.Overlays;
+using Gravikor.Platform.Raylib.Ui;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 
@@ -79,7 +80,7 @@ internal static class WindowCommand
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
 
                 // The service overlays go last: the games service's dialogs, then adverts over everything.
-                Layers = [new SceneListLayer(), new GamesOverlayLayer(), new AdsOverlayLayer()],
+                Layers = [new UiLayer(), new GamesOverlayLayer(), new AdsOverlayLayer()],
                 CreateEngine = input =>
                 {
                     var engine = GameWiring.CreateEngine(

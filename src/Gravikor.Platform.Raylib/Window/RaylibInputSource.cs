@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravikor.Platform.Input;
-using RL = Raylib_cs.Raylib;
 using Key = Raylib_cs.KeyboardKey;
+using RL = Raylib_cs.Raylib;
 
 namespace Gravikor.Platform.Raylib.Window;
 
@@ -34,8 +34,13 @@ public sealed class RaylibInputSource : IInputSource
             frame.SetKey(KeyCode.JoystickButton2, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceLeft));
             frame.SetKey(KeyCode.JoystickButton3, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceUp));
             frame.SetKey(KeyCode.JoystickButton7, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.MiddleRight));
-            frame.LeftStick = new(RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
-            frame.RightStick = new(RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX), -RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY));
+            // The d-pad acts as the arrow keys, so menus and the keyboard axes work from the pad alone.
+            OrKey(frame, KeyCode.UpArrow, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceUp));
+            OrKey(frame, KeyCode.DownArrow, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceDown));
+            OrKey(frame, KeyCode.LeftArrow, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceLeft));
+            OrKey(frame, KeyCode.RightArrow, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceRight));
+            frame.LeftStick = DeadZone(new(RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY)));
+            frame.RightStick = DeadZone(new(RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX), -RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY)));
         }
         else
         {
@@ -69,6 +74,11 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
     }
+
+    private static void OrKey(InputFrame frame, KeyCode key, bool held) => frame.SetKey(key, held || frame.IsKeyHeld(key));
+
+    /// <summary>Worn sticks rest a little off centre; small deflections read as none.</summary>
+    private static Vector2 DeadZone(Vector2 stick) => stick.Length() < 0.15f ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 
     private static (KeyCode, Key)[] BuildKeyMap()
     {

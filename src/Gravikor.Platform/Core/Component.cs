@@ -66,6 +66,9 @@ public abstract class Component
 
     protected IClock Clock => Engine.Clock;
 
+    /// <summary>True once the component is on an object (field initialisers of scene files run before that).</summary>
+    internal bool IsAttached => _gameObject is not null;
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }

@@ -1,0 +1,114 @@
+using Gravikor.Platform.Core;
+using Gravikor.Platform.Input;
+
+namespace Gravikor.Platform.UI;
+
+/// <summary>
+/// A control the player can point at, press and reach with Tab: it tints its graphic for its state
+/// and takes input only while interactable (itself, and every <see cref="CanvasGroup"/> above it).
+/// </summary>
+public abstract class Selectable : Component, IUiDescribed
+{
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic tinted for the state; the first graphic on the object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>Whether Tab stops at this control.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Interactable itself, under groups that allow it, and active.</summary>
+    public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
+
+    /// <summary>What a dump shows: interactable itself and under its groups (whether it is active is shown apart).</summary>
+    protected bool ShownInteractable => Interactable && GroupsAllow();
+
+    [field: NotCopied]
+    public bool IsHovered { get; private set; }
+
+    [field: NotCopied]
+    public bool IsPressed { get; private set; }
+
+    public bool IsFocused => !IsDestroyed && UiSystem.Of(Engine).Focused == this;
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Makes this the control that the keyboard talks to.</summary>
+    public void Focus() => UiSystem.Of(Engine).SetFocus(this);
+
+    public abstract UiSnapshot Describe();
+
+    /// <summary>Enter on the focused control.</summary>
+    internal virtual void Submit()
+    {
+    }
+
+    /// <summary>Keys other than Tab and Enter while this control has the focus (arrows on a slider, typing in a field).</summary>
+    internal virtual void HandleFocusedKeys(InputState input)
+    {
+    }
+
+    /// <summary>The focus moved away from this control.</summary>
+    internal virtual void OnFocusLost()
+    {
+    }
+
+    /// <summary>Lays the state's tint over the target graphic; run by the UI every frame before drawing.</summary>
+    internal void ApplyTint()
+    {
+        var target = TargetGraphic ??= GetComponent<Graphic>();
+        if (target is null)
+        {
+            return;
+        }
+
+        var c = Colors;
+        target.Tint = !IsInteractable ? c.Disabled
+            : IsPressed ? c.Pressed
+            : IsHovered || IsFocused ? c.Highlighted
+            : c.Normal;
+    }
+
+    /// <summary>The pointer came over the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
+    protected internal override void OnPointerEnter(PointerEventData pointer) => IsHovered = true;
+
+    /// <summary>The pointer left the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
+    protected internal override void OnPointerExit(PointerEventData pointer) => IsHovered = false;
+
+    /// <summary>The pointer went down on the control.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
+    protected internal override void OnPointerDown(PointerEventData pointer) => IsPressed = true;
+
+    /// <summary>The press on the control ended.</summary>
+    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
+    protected internal override void OnPointerUp(PointerEventData pointer) => IsPressed = false;
+
+    /// <summary>When the control is switched off: it forgets hover and press, and gives up the focus.</summary>
+    /// <remarks>Frame thread.</remarks>
+    protected internal override void OnDisable()
+    {
+        IsHovered = false;
+        IsPressed = false;
+        if (GameObject.Engine.GetSystem<UiSystem>() is { } ui && ui.Focused == this)
+        {
+            ui.SetFocus(null);
+        }
+    }
+
+    private bool GroupsAllow()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

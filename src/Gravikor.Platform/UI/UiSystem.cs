@@ -1,0 +1,611 @@
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Gravikor.Platform.Core;
+using Gravikor.Platform.Input;
+
+namespace Gravikor.Platform.UI;
+
+/// <summary>
+/// The engine's UI: lays out the canvases into a draw list (back to front), and in the input phase
+/// routes the pointer to the topmost element under it (hover, press, drag, release, click, wheel),
+/// falls through to the 3D world when no element is hit, and gives the keyboard to the focused control
+/// (Tab moves the focus, Enter activates it). The same code runs headless and in the window.
+/// </summary>
+/// <remarks>Every member runs on the frame thread. Added to an engine by the first canvas that wakes.</remarks>
+public sealed class UiSystem : EngineSystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    /// <summary>How far (reference pixels) a press must move before it counts as a drag of the list behind it, not a click.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiDrawItem> _items = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly Dictionary<Type, PointerHooks> _hooks = [];
+    private readonly PointerEventData _pointer = new();
+    private long _canvasSequence;
+    private GameObject? _hovered;
+    private GameObject? _pressTarget;
+    private GameObject? _dragTarget;
+    private GameObject? _worldTarget;
+    private bool _uiPress;
+    private bool _dragging;
+    private bool _clickCancelled;
+
+    /// <summary>UI runs after other input-phase systems, so they see the devices first.</summary>
+    public override int Order => 100;
+
+    /// <summary>The window's size in pixels; 1280×720 until a window reports its own.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// The whole window in reference pixels. The 1280×720 reference canvas is scaled to fit the
+    /// window and centred; the window's extra width or height lies outside 0..1280 / 0..720, so
+    /// elements anchored to an edge follow the window's edge.
+    /// </summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var scale = MathF.Min(ScreenSize.X / ReferenceWidth, ScreenSize.Y / ReferenceHeight);
+            if (scale <= 0f)
+            {
+                return new Rect(0f, 0f, ReferenceWidth, ReferenceHeight);
+            }
+
+            var w = ScreenSize.X / scale;
+            var h = ScreenSize.Y / scale;
+            return new Rect((ReferenceWidth - w) / 2f, (ReferenceHeight - h) / 2f, w, h);
+        }
+    }
+
+    /// <summary>The control the keyboard talks to, if any.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>This frame's graphics, back to front, as last built.</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
+
+    /// <summary>The object that the pointer is over (the handler of the topmost element), if any.</summary>
+    public GameObject? Hovered => _hovered;
+
+    /// <summary>The engine's UI system, added on first use.</summary>
+    public static UiSystem Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem());
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width > 0 && height > 0)
+        {
+            ScreenSize = new Vector2(width, height);
+        }
+    }
+
+    /// <summary>Moves the keyboard to <paramref name="selectable"/> (null: to nothing); the one that had it ends its edit.</summary>
+    public void SetFocus(Selectable? selectable)
+    {
+        if (Focused == selectable)
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = selectable;
+        if (old is { IsDestroyed: false })
+        {
+            Engine.Invoke(old, static (c, _) => ((Selectable)c).OnFocusLost(), 0, "OnFocusLost");
+        }
+    }
+
+    /// <summary>The topmost graphic that stops the pointer at <paramref name="point"/>, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.BlocksPointer && item.Rect.Contains(point) && (!item.HasClip || item.Clip.Contains(point)))
+            {
+                return item.Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Lays out every canvas into the draw list; the window's UI layer calls it again before drawing.</summary>
+    // PERF: walks the hierarchy by index into lists kept from frame to frame; nothing is allocated once they have grown.
+    public void BuildFrame()
+    {
+        SortCanvases();
+        _items.Clear();
+        _selectables.Clear();
+        var screen = ScreenRect;
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var go = canvas.GameObject;
+            Rect rect;
+            Vector2 scale;
+            var alpha = 1f;
+            var blocks = true;
+            if (go.GetComponent<RectTransform>() is { } own && !canvas.IsRootCanvas)
+            {
+                // A nested canvas keeps its parent's layout and fades.
+                own.GetWorldFrame(out rect, out scale);
+                CollectParentGroups(go.Transform.Parent, ref alpha, ref blocks);
+            }
+            else
+            {
+                rect = screen;
+                scale = Vector2.One;
+            }
+
+            Visit(go, rect, scale, alpha, blocks, default, hasClip: false, isCanvas: true);
+        }
+
+        if (Focused is { } f && (f.IsDestroyed || !f.IsActiveAndEnabled))
+        {
+            SetFocus(null);
+        }
+
+        foreach (var s in _selectables)
+        {
+            s.ApplyTint();
+        }
+    }
+
+    /// <summary>Routes this frame's pointer and keys. Right after the devices were read, before any <c>Update</c>.</summary>
+    /// <remarks>Frame thread.</remarks>
+    protected internal override void InputPhase()
+    {
+        BuildFrame();
+        RoutePointer(Engine.Input);
+        RouteKeys(Engine.Input);
+    }
+
+    /// <summary>A new scene: pointer state and focus start afresh.</summary>
+    /// <remarks>Frame thread.</remarks>
+    protected internal override void OnSceneLoaded(Scene scene)
+    {
+        _hovered = _pressTarget = _dragTarget = _worldTarget = null;
+        _uiPress = _dragging = _clickCancelled = false;
+        Focused = null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            canvas.Sequence = ++_canvasSequence;
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    private static void CollectParentGroups(Transform? t, ref float alpha, ref bool blocks)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g)
+            {
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // PERF: insertion sort in place; the list is short and nearly always sorted already.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], c) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+
+        static int Compare(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private void Visit(GameObject go, Rect parentRect, Vector2 parentScale, float alpha, bool blocks, Rect clip, bool hasClip, bool isCanvas)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        Rect rect;
+        Vector2 scale;
+        RectTransform? rt = null;
+        var components = go.ComponentList;
+        if (!isCanvas)
+        {
+            // A canvas below draws on its own, in its own sort order.
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas { IsDestroyed: false })
+                {
+                    return;
+                }
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r && !r.IsDestroyed)
+            {
+                rt = r;
+                break;
+            }
+        }
+
+        if (isCanvas || rt is null)
+        {
+            rect = parentRect;
+            scale = parentScale;
+        }
+        else
+        {
+            rt.ComputeFrame(parentRect, parentScale, out rect, out scale);
+        }
+
+        var childClip = clip;
+        var childHasClip = hasClip;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsDestroyed: false } group:
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case RectMask { IsDestroyed: false, Enabled: true }:
+                    childClip = hasClip ? clip.Intersect(rect) : rect;
+                    childHasClip = true;
+                    break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true } graphic:
+                    _items.Add(new UiDrawItem
+                    {
+                        Graphic = graphic,
+                        Rect = rect,
+                        Clip = clip,
+                        HasClip = hasClip,
+                        GroupAlpha = alpha,
+                        Rotation = RotationOf(go.Transform),
+                        BlocksPointer = blocks && graphic.RaycastTarget,
+                        Scale = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+                    });
+                    break;
+                case Selectable { IsDestroyed: false } selectable:
+                    _selectables.Add(selectable);
+                    break;
+            }
+        }
+
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i).GameObject, rect, scale, alpha, blocks, childClip, childHasClip, isCanvas: false);
+        }
+    }
+
+    private static float RotationOf(Transform t)
+    {
+        var q = t.LocalRotation;
+        if (q == Quaternion.Identity)
+        {
+            return 0f;
+        }
+
+        // The screen's y points down, so a turn about +Z (anticlockwise seen from the camera) is clockwise here in reverse.
+        return -t.LocalEulerAngles.Z;
+    }
+
+    private void RoutePointer(InputState input)
+    {
+        var point = input.MousePosition;
+        var hit = input.PointerPresent ? Raycast(point)?.GameObject : null;
+        _pointer.Position = point;
+        _pointer.Delta = input.MouseDelta;
+        _pointer.Button = 0;
+        _pointer.Used = false;
+
+        var hoverTarget = FindHandler(hit, PointerHooks.Hover | PointerHooks.Press);
+        if (hoverTarget != _hovered)
+        {
+            if (_hovered is { IsDestroyed: false } old)
+            {
+                Send(old, PointerHooks.Exit);
+            }
+
+            _hovered = hoverTarget;
+            if (hoverTarget is not null)
+            {
+                Send(hoverTarget, PointerHooks.Enter);
+            }
+        }
+
+        if (input.GetMouseButtonDown(0))
+        {
+            _pointer.PressPosition = point;
+            _dragging = false;
+            _clickCancelled = false;
+            if (hit is not null)
+            {
+                _uiPress = true;
+                _pressTarget = FindHandler(hit, PointerHooks.Press);
+                _dragTarget = FindHandler(hit, PointerHooks.Drag);
+                _pointer.PointerPress = _pressTarget;
+                SetFocus(_pressTarget?.GetComponent<Selectable>() is { Navigable: true } s ? s : null);
+                if (_pressTarget is not null)
+                {
+                    Send(_pressTarget, PointerHooks.Down);
+                }
+            }
+            else
+            {
+                _uiPress = false;
+                SetFocus(null);
+                _worldTarget = null;
+                if (input.PointerPresent && Engine.Services.Get<IWorldPointerRaycaster>() is { } world && world.TryHit(point, out var worldHit) && worldHit is not null)
+                {
+                    _worldTarget = worldHit;
+                    SendMouse(worldHit, 0);
+                }
+            }
+        }
+        else if (input.GetMouseButton(0))
+        {
+            if (_uiPress)
+            {
+                ContinueDrag(point);
+            }
+            else if (_worldTarget is { IsDestroyed: false } target)
+            {
+                SendMouse(target, 1);
+            }
+        }
+        else if (input.GetMouseButtonUp(0))
+        {
+            if (_uiPress)
+            {
+                _pointer.PointerPress = _pressTarget;
+                if (_pressTarget is { IsDestroyed: false } pressed)
+                {
+                    Send(pressed, PointerHooks.Up);
+                    if (!_clickCancelled && FindHandler(hit, PointerHooks.Press) == pressed)
+                    {
+                        Send(pressed, PointerHooks.Click);
+                    }
+                }
+            }
+            else if (_worldTarget is { IsDestroyed: false } target)
+            {
+                SendMouse(target, 2);
+            }
+
+            _uiPress = false;
+            _dragging = false;
+            _pressTarget = _dragTarget = _worldTarget = null;
+        }
+
+        if (input.GetAxis("Mouse ScrollWheel") is var wheel && wheel != 0f && hit is not null)
+        {
+            for (var t = hit.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+                {
+                    scroll.Scroll(wheel * 10f);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void ContinueDrag(Vector2 point)
+    {
+        if (_dragTarget is not { IsDestroyed: false } drag || _pointer.Delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        if (drag == _pressTarget)
+        {
+            // The control pressed follows the pointer itself (a slider, a stick).
+            Send(drag, PointerHooks.Drag);
+            return;
+        }
+
+        if (!_dragging && Vector2.Distance(point, _pointer.PressPosition) >= DragThreshold)
+        {
+            // A drag across a button in a list scrolls the list and no longer clicks the button.
+            _dragging = true;
+            _clickCancelled = true;
+            _pointer.Delta = point - _pointer.PressPosition;
+        }
+
+        if (_dragging)
+        {
+            Send(drag, PointerHooks.Drag);
+        }
+    }
+
+    private void RouteKeys(InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.Tab))
+        {
+            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            MoveFocus(back ? -1 : 1);
+            return;
+        }
+
+        if (Focused is not { } focused || !focused.IsInteractable)
+        {
+            return;
+        }
+
+        Engine.Invoke(focused, static (c, i) => ((Selectable)c).HandleFocusedKeys(i), input, "HandleFocusedKeys");
+        if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
+        {
+            Engine.Invoke(focused, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
+        }
+    }
+
+    private void MoveFocus(int step)
+    {
+        var count = _selectables.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var start = Focused is null ? (step > 0 ? -1 : count) : _selectables.IndexOf(Focused);
+        for (var n = 1; n <= count; n++)
+        {
+            var i = (((start + (n * step)) % count) + count) % count;
+            if (_selectables[i] is { Navigable: true, IsInteractable: true } next)
+            {
+                SetFocus(next);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The nearest object from <paramref name="hit"/> up whose components take one of <paramref name="wanted"/>, or null when that object's control is not interactable.</summary>
+    private GameObject? FindHandler(GameObject? hit, PointerHooks wanted)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            var components = go.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsActiveAndEnabled && (HooksOf(c.GetType()) & wanted) != 0)
+                {
+                    // A control that is switched off still catches the pointer, but does nothing with it.
+                    return go.GetComponent<Selectable>() is { IsInteractable: false } ? null : go;
+                }
+            }
+
+            if (go.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private void Send(GameObject target, PointerHooks hook)
+    {
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled || (HooksOf(c.GetType()) & hook) == 0)
+            {
+                continue;
+            }
+
+            switch (hook)
+            {
+                case PointerHooks.Down:
+                    Engine.Invoke(c, static (x, e) => x.OnPointerDown(e), _pointer, "OnPointerDown");
+                    break;
+                case PointerHooks.Up:
+                    Engine.Invoke(c, static (x, e) => x.OnPointerUp(e), _pointer, "OnPointerUp");
+                    break;
+                case PointerHooks.Click:
+                    Engine.Invoke(c, static (x, e) => x.OnPointerClick(e), _pointer, "OnPointerClick");
+                    break;
+                case PointerHooks.Enter:
+                    Engine.Invoke(c, static (x, e) => x.OnPointerEnter(e), _pointer, "OnPointerEnter");
+                    break;
+                case PointerHooks.Exit:
+                    Engine.Invoke(c, static (x, e) => x.OnPointerExit(e), _pointer, "OnPointerExit");
+                    break;
+                case PointerHooks.Drag:
+                    Engine.Invoke(c, static (x, e) => x.OnDrag(e), _pointer, "OnDrag");
+                    break;
+            }
+        }
+    }
+
+    /// <summary>0 down, 1 drag, 2 up, to every live component of a 3D object.</summary>
+    private void SendMouse(GameObject target, int phase)
+    {
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case 0:
+                    Engine.Invoke(c, static (x, _) => x.OnMouseDown(), 0, "OnMouseDown");
+                    break;
+                case 1:
+                    Engine.Invoke(c, static (x, _) => x.OnMouseDrag(), 0, "OnMouseDrag");
+                    break;
+                default:
+                    Engine.Invoke(c, static (x, _) => x.OnMouseUp(), 0, "OnMouseUp");
+                    break;
+            }
+        }
+    }
+
+    private PointerHooks HooksOf(Type type)
+    {
+        if (_hooks.TryGetValue(type, out var hooks))
+        {
+            return hooks;
+        }
+
+        hooks = PointerHooks.None;
+        Check(nameof(Component.OnPointerDown), PointerHooks.Down);
+        Check(nameof(Component.OnPointerUp), PointerHooks.Up);
+        Check(nameof(Component.OnPointerClick), PointerHooks.Click);
+        Check(nameof(Component.OnPointerEnter), PointerHooks.Enter);
+        Check(nameof(Component.OnPointerExit), PointerHooks.Exit);
+        Check(nameof(Component.OnDrag), PointerHooks.Drag);
+        _hooks[type] = hooks;
+        return hooks;
+
+        void Check(string name, PointerHooks flag)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(PointerEventData)]);
+            if (m is not null && m.DeclaringType != typeof(Component))
+            {
+                hooks |= flag;
+            }
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Gravikor.Platform.UI;
+
+namespace Gravikor.Platform.Tests.UI;
+
+public sealed class LayoutTests
+{
+    public static TheoryData<UiAnchor, Vector2, Vector2, Rect> Presets => new()
+    {
+        { UiAnchor.TopLeft, new(10, 20), new(100, 50), new Rect(10, 20, 100, 50) },
+        { UiAnchor.Top, new(0, 8), new(200, 40), new Rect(540, 8, 200, 40) },
+        { UiAnchor.BottomRight, new(-10, -20), new(100, 50), new Rect(1170, 650, 100, 50) },
+        { UiAnchor.Center, new(30, -40), new(100, 60), new Rect(620, 290, 100, 60) },
+        { UiAnchor.Left, new(16, 0), new(80, 80), new Rect(16, 320, 80, 80) },
+        { UiAnchor.Stretch, Vector2.Zero, new(-40, -20), new Rect(20, 10, 1240, 700) },
+        { UiAnchor.StretchBottom, new(0, -10), new(-100, 60), new Rect(50, 650, 1180, 60) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void AnchorPresetsPlaceTheElementInTheReferenceCanvas(UiAnchor anchor, Vector2 position, Vector2 size, Rect expected)
+    {
+        var h = new UiHarness((ui, canvas) => ui.Element(canvas, "e", anchor, position, size));
+
+        Assert.Equal(expected, h.Get<RectTransform>("Canvas/e").WorldRect);
+    }
+
+    [Fact]
+    public void NestedElementsFollowTheirParentsPivotAnchorsAndScale()
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            // A 400×200 panel centred, scaled twice about its centre; its children live in its 400×200 units.
+            var panel = ui.Element(canvas, "panel", UiAnchor.Center, Vector2.Zero, new(400, 200));
+            panel.Transform.LocalScale = new Vector3(2, 2, 1);
+            ui.Element(panel, "corner", UiAnchor.TopLeft, new(10, 10), new(50, 20));
+            var strip = ui.Element(panel, "strip", UiAnchor.StretchBottom, Vector2.Zero, new(-20, 30));
+            var inner = ui.Element(strip, "inner", UiAnchor.Right, new(-5, 0), new(10, 10));
+            inner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        });
+
+        Assert.Equal(new Rect(240, 160, 800, 400), h.Get<RectTransform>("Canvas/panel").WorldRect);
+        Assert.Equal(new Rect(260, 180, 100, 40), h.Get<RectTransform>("Canvas/panel/corner").WorldRect);
+        Assert.Equal(new Rect(260, 500, 760, 60), h.Get<RectTransform>("Canvas/panel/strip").WorldRect);
+
+        // Right edge of the strip (x 1020) less 5 units (10 px) is its centre; 10 units wide is 20 px.
+        Assert.Equal(new Rect(1000, 520, 20, 20), h.Get<RectTransform>("Canvas/panel/strip/inner").WorldRect);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 0f, 0f, 1280f, 720f)]
+    [InlineData(640, 360, 0f, 0f, 1280f, 720f)]
+    [InlineData(1600, 720, -160f, 0f, 1600f, 720f)]
+    [InlineData(1280, 1024, 0f, -152f, 1280f, 1024f)]
+    public void TheCanvasCoversWindowsOfOtherShapesAndEdgeAnchorsFollowTheEdges(int width, int height, float x, float y, float w, float hgt)
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            ui.Element(canvas, "corner", UiAnchor.TopRight, new(-10, 10), new(100, 40));
+            ui.Element(canvas, "middle", UiAnchor.Center, Vector2.Zero, new(100, 40));
+        });
+
+        h.Ui.SetScreenSize(width, height);
+
+        Assert.Equal(new Rect(x, y, w, hgt), h.Ui.ScreenRect);
+        Assert.Equal(new Rect(x + w - 110, y + 10, 100, 40), h.Get<RectTransform>("Canvas/corner").WorldRect);
+        Assert.Equal(new Rect(590, 340, 100, 40), h.Get<RectTransform>("Canvas/middle").WorldRect);
+    }
+
+    [Fact]
+    public void MovingThePivotToAPointLandsItThereUnderAScaledParent()
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            var panel = ui.Element(canvas, "panel", UiAnchor.TopLeft, new(100, 100), new(400, 400));
+            panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            ui.Joystick(panel, "stick", UiAnchor.BottomLeft, new(20, -20), 100);
+        });
+
+        h.Get<Joystick>("Canvas/panel/stick").PlaceAt(new Vector2(300, 220));
+
+        Assert.Equal(new Vector2(300, 220), h.Get<RectTransform>("Canvas/panel/stick").WorldRect.Center);
+    }
+}
