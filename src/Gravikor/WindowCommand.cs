@@ -3,6 +3,7 @@ using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
+using Gravikor.Platform.Raylib.Rendering;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 
@@ -71,6 +72,7 @@ internal static class WindowCommand
                 ScreenshotPath = options.Screenshot,
                 Frames = options.Frames,
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
+                Layers = [new SceneRenderLayer()],
                 CreateEngine = input =>
                 {
                     var engine = GameWiring.CreateEngine(

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Screen;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -29,6 +30,11 @@ public static class WindowHost
         try
         {
             engine = options.CreateEngine(input);
+            var screen = GameScreen.For(engine);
+            var monitor = RL.GetCurrentMonitor();
+            screen.SetNativeSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            screen.SetResolution(screen.NativeWidth, screen.NativeHeight, RL.IsWindowFullscreen());
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
@@ -54,6 +60,11 @@ public static class WindowHost
                 var fps = engine.Time.TargetFrameRate;
                 RL.SetTargetFPS(fps > 0 ? fps : 0);
                 engine.Frame(dt);
+                ApplyScreen(engine, options, width, height);
+                foreach (var layer in layers)
+                {
+                    layer.Prepare(engine, view);
+                }
 
                 RL.BeginTextureMode(target);
                 RL.ClearBackground(new Color(18, 20, 26, 255));
@@ -98,6 +109,18 @@ public static class WindowHost
             }
 
             RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Reports the window size to the game's screen and carries out a full-screen request.</summary>
+    /// <remarks>Screenshot runs stay windowed so the picture has the size asked for on the command line.</remarks>
+    private static void ApplyScreen(Engine engine, WindowHostOptions options, int width, int height)
+    {
+        var screen = GameScreen.For(engine);
+        screen.SetWindowSize(width, height);
+        if (options.ScreenshotPath is null && screen.FullScreen != RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class ImageEffects : Component
     public bool Grayscale { get; set; }
 
     /// <summary>Brightness above which pixels glow.</summary>
-    public float BloomThreshold { get; set; } = 0.7f;
+    public float BloomThreshold { get; set; } = 0.8f;
 
     public float BloomIntensity { get; set; } = 1.2f;
 

@@ -68,7 +68,8 @@ public static class MeshBuilder
     }
 
     /// <summary>A cylinder with hemispherical ends; <paramref name="height"/> is the full length, ends included.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8, string name = "capsule")
+    /// <remarks><paramref name="bodyRings"/> splits the straight part, which a skinned capsule needs to bend smoothly.</remarks>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8, string name = "capsule", int bodyRings = 1)
     {
         capRings = Math.Max(capRings, 1);
         var straight = MathF.Max(height - (2f * radius), 0f) * 0.5f;
@@ -79,6 +80,13 @@ public static class MeshBuilder
             var phi = MathF.PI * 0.5f * i / capRings;
             var n = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
             profile.Add(new ProfilePoint((n * radius) + new Vector2(0f, straight), n, phi * radius / total));
+        }
+
+        bodyRings = Math.Max(bodyRings, 1);
+        for (var i = 1; i < bodyRings; i++)
+        {
+            var y = straight - (2f * straight * i / bodyRings);
+            profile.Add(new ProfilePoint(new Vector2(radius, y), Vector2.UnitX, ((MathF.PI * 0.5f * radius) + (straight - y)) / total));
         }
 
         for (var i = 0; i <= capRings; i++)
