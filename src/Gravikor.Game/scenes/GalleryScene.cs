@@ -58,7 +58,7 @@ internal static class GalleryScene
             var (name, mesh, material) = items[i];
             var go = scene.Create(name, row.Transform);
             var (min, _) = mesh.Bounds();
-            go.Transform.Position = new Vector3(-6.6f + (i * 2.2f), -min.Y, 0.8f);
+            go.Transform.Position = new Vector3(-6f + (i * 2f), -min.Y, 0.8f);
             if (name == "torus")
             {
                 go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f);
