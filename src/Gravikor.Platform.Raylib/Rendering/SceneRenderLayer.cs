@@ -89,6 +89,12 @@ public sealed class SceneRenderLayer : IWindowLayer
                 continue;
             }
 
+            if (MathF.Abs(scale - 1f) < 0.001f && !HasActiveEffects(camera, quality))
+            {
+                // Drawn straight into the window's target in Draw: no target of its own, no copy.
+                continue;
+            }
+
             var width = Math.Max(1, (int)MathF.Round(rect.Width * scale));
             var height = Math.Max(1, (int)MathF.Round(rect.Height * scale));
             var targets = TargetsFor(camera, width, height);
@@ -112,16 +118,22 @@ public sealed class SceneRenderLayer : IWindowLayer
             return;
         }
 
-        var cameras = RenderWorld.For(engine).Cameras;
+        var world = RenderWorld.For(engine);
+        var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
+            var dest = ViewportPixels(camera, view);
             if (!_targets.TryGetValue(camera, out var t) || t.LastFrame != _frame)
             {
+                if (dest.Width >= 1f && dest.Height >= 1f)
+                {
+                    RenderCameraDirect(world, camera, dest, view);
+                }
+
                 continue;
             }
 
-            var dest = ViewportPixels(camera, view);
             var src = new Rectangle(0, 0, t.Output.Width, -t.Output.Height);
             RL.DrawTexturePro(t.Output, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
@@ -286,46 +298,91 @@ public sealed class SceneRenderLayer : IWindowLayer
         _shadowMode = size >= 2048 ? 2 : 1;
     }
 
-    private void RenderCamera(RenderWorld world, Camera camera, CameraTargets targets)
+    private static bool HasActiveEffects(Camera camera, QualityLevel quality) =>
+        camera.GetComponent<ImageEffects>() is { Enabled: true } fx
+        && ((fx.AmbientOcclusion && quality.AmbientOcclusionSamples > 0)
+            || (fx.EdgeDetection && quality.EdgeDetection)
+            || (fx.Bloom && quality.BloomPasses > 0)
+            || (fx.Grayscale && fx.GrayscaleAmount > 0f));
+
+    private static void Clear(Camera camera, int x, int y, int width, int height)
     {
-        var scene = targets.Scene;
-        RL.BeginTextureMode(scene.Target);
         switch (camera.ClearMode)
         {
             case CameraClearMode.Sky:
                 RL.ClearBackground(ToRaylib(camera.SkyHorizonColor));
-                RL.DrawRectangleGradientV(0, 0, scene.Width, scene.Height, ToRaylib(camera.SkyTopColor), ToRaylib(camera.SkyHorizonColor));
+                RL.DrawRectangleGradientV(x, y, width, height, ToRaylib(camera.SkyTopColor), ToRaylib(camera.SkyHorizonColor));
                 break;
             case CameraClearMode.DepthOnly:
-                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
                 RL.ClearBackground(ToRaylib(camera.BackgroundColor));
                 break;
         }
+    }
+
+    private void RenderCamera(RenderWorld world, Camera camera, CameraTargets targets)
+    {
+        var scene = targets.Scene;
+        RL.BeginTextureMode(scene.Target);
+        if (camera.ClearMode == CameraClearMode.DepthOnly)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
+        else
+        {
+            Clear(camera, 0, 0, scene.Width, scene.Height);
+        }
 
         var cam3 = ToCamera3D(camera);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         RL.BeginMode3D(cam3);
-        SetLighting(world, camera);
+        DrawContents(world, camera, cam3);
+        RL.EndMode3D();
+        RL.EndTextureMode();
+        targets.Output = scene.Color;
+    }
 
+    /// <summary>Renders a camera into its rect of the window's target, which is bound: viewport, scissored clear, own projection.</summary>
+    private void RenderCameraDirect(RenderWorld world, Camera camera, Rectangle dest, WindowView view)
+    {
+        int x = (int)MathF.Round(dest.X), y = (int)MathF.Round(dest.Y), w = (int)MathF.Round(dest.Width), h = (int)MathF.Round(dest.Height);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginScissorMode(x, y, w, h);
+        Clear(camera, x, y, w, h);
+        RL.EndScissorMode();
+
+        var cam3 = ToCamera3D(camera);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        RL.BeginMode3D(cam3);
+        Rlgl.Viewport(x, view.Height - y - h, w, h);
+
+        // BeginMode3D takes the aspect of the whole target; the camera's rect has its own.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = camera.NearClipPlane * MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Mathf.Deg2Rad);
+        var right = top * (dest.Width / dest.Height);
+        Rlgl.Frustum(-right, right, -top, top, camera.NearClipPlane, camera.FarClipPlane);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+
+        DrawContents(world, camera, cam3);
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, view.Width, view.Height);
+    }
+
+    private void DrawContents(RenderWorld world, Camera camera, Camera3D cam3)
+    {
+        SetLighting(world, camera);
         _transparentCount = 0;
         var eye = camera.Transform.Position;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !camera.Sees(r.GameObject.Layer))
-            {
-                continue;
-            }
-
-            if (r is ParticleSystem)
-            {
-                continue;
-            }
-
-            if (r.SharedMaterial is not { } m)
+            if (!r.Visible || r is ParticleSystem || !camera.Sees(r.GameObject.Layer) || r.SharedMaterial is not { } m)
             {
                 continue;
             }
@@ -352,10 +409,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         DrawParticles(world, camera, cam3);
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(true, true, true, true);
-        RL.EndMode3D();
-        RL.EndTextureMode();
         Array.Clear(_transparent, 0, _transparentCount);
-        targets.Output = scene.Color;
     }
 
     private void SetLighting(RenderWorld world, Camera camera)

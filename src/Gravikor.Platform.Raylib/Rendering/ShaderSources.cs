@@ -91,12 +91,17 @@ internal static class ShaderSources
             float wrapped = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
             float hard = pow(clamp(ndl, 0.0, 1.0), 1.5);
 
-            // Long fibres along the limb, broken up so they read as muscle rather than stripes.
-            float fibre = 0.5 + 0.5 * sin(atan(objectPosition.z, objectPosition.x) * 9.0 + sin(objectPosition.y * 5.0) * 1.5);
-            float groove = mix(1.0, smoothstep(0.1, 0.9, fibre), 0.7);
             float def = clamp(blendAlpha, 0.0, 1.5);
-            float diffuse = mix(wrapped, hard, clamp(def, 0.0, 1.0));
-            vec3 albedo = base.rgb * mix(1.0, 0.62 + 0.38 * groove, clamp(def, 0.0, 1.0));
+            float diffuse = wrapped;
+            vec3 albedo = base.rgb;
+            if (def > 0.001)
+            {
+                // Long fibres along the limb, broken up so they read as muscle rather than stripes.
+                float fibre = 0.5 + 0.5 * sin(atan(objectPosition.z, objectPosition.x) * 9.0 + sin(objectPosition.y * 5.0) * 1.5);
+                float groove = mix(1.0, smoothstep(0.1, 0.9, fibre), 0.7);
+                diffuse = mix(wrapped, hard, clamp(def, 0.0, 1.0));
+                albedo *= mix(1.0, 0.62 + 0.38 * groove, clamp(def, 0.0, 1.0));
+            }
 
             float shadow = shadowAt(n);
             vec3 h = normalize(l + v);
