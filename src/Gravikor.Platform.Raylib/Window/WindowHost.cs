@@ -34,7 +34,7 @@ public static class WindowHost
             var monitor = RL.GetCurrentMonitor();
             screen.SetNativeSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            screen.SetResolution(screen.NativeWidth, screen.NativeHeight, RL.IsWindowFullscreen());
+            screen.SetResolution(screen.Width, screen.Height, RL.IsWindowFullscreen());
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;

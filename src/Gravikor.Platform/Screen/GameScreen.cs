@@ -64,8 +64,12 @@ public sealed class GameScreen
 
     public bool FullScreen { get; set; }
 
-    /// <summary>Fraction of the window's size the scene is rendered at (1 full, 0.5 half, ⅓ a third).</summary>
-    public float RenderScale => NativeWidth > 0 ? Math.Clamp((float)ResolutionWidth / NativeWidth, 0.1f, 1f) : 1f;
+    /// <summary>
+    /// Fraction of the window's size the scene is rendered at (1 full, 0.5 half, ⅓ a third): the asked width over the
+    /// window width when it was asked, so the choice holds when the window is resized afterwards.
+    /// </summary>
+    /// <remarks>The game records the window size as its screen size and offers fractions of it, as a phone would.</remarks>
+    public float RenderScale { get; private set; } = 1f;
 
     /// <summary>Frames per second the host aims for; −1 or 0 runs as fast as the display allows.</summary>
     public int TargetFrameRate
@@ -114,6 +118,7 @@ public sealed class GameScreen
     {
         ResolutionWidth = Math.Max(width, 1);
         ResolutionHeight = Math.Max(height, 1);
+        RenderScale = Math.Clamp((float)ResolutionWidth / Width, 0.1f, 1f);
         FullScreen = fullScreen;
         Version++;
     }

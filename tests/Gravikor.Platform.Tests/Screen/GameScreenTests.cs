@@ -45,11 +45,13 @@ public sealed class GameScreenTests
     [InlineData(1920, 1080, 1f)]
     [InlineData(960, 540, 0.5f)]
     [InlineData(640, 360, 1f / 3f)]
-    public void TheResolutionEntriesRenderAtAFractionOfTheNativeSize(int width, int height, float scale)
+    public void TheResolutionEntriesRenderAtAFractionOfTheWindowAndKeepItWhenTheWindowIsResized(int width, int height, float scale)
     {
-        var screen = new GameScreen(nativeWidth: 1920, nativeHeight: 1080);
+        var screen = new GameScreen(nativeWidth: 2560, nativeHeight: 1440);
+        screen.SetWindowSize(1920, 1080);
 
         screen.SetResolution(width, height, fullScreen: true);
+        screen.SetWindowSize(1280, 720);
 
         Assert.Equal(scale, screen.RenderScale, 4);
         Assert.True(screen.FullScreen);
