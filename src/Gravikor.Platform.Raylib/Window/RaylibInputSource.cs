@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravikor.Platform.Input;
-using RL = Raylib_cs.Raylib;
 using Key = Raylib_cs.KeyboardKey;
+using RL = Raylib_cs.Raylib;
 
 namespace Gravikor.Platform.Raylib.Window;
 

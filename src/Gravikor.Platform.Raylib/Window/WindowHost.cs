@@ -14,7 +14,8 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No MSAA on the window: everything is drawn into a render texture first, so anti-aliasing is the quality level's supersampling.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
