@@ -6,6 +6,9 @@ namespace Gravikor.Platform.Raylib.Rendering;
 /// <summary>A platform mesh uploaded to the GPU, re-uploaded when its version changes.</summary>
 internal sealed class GpuMesh : IDisposable
 {
+    /// <summary>Raylib indexes triangles with 16-bit indices.</summary>
+    public const int MaxVertices = ushort.MaxValue;
+
     public Raylib_cs.Mesh Mesh;
 
     private GpuMesh(Raylib_cs.Mesh mesh, int version)
@@ -22,9 +25,9 @@ internal sealed class GpuMesh : IDisposable
     public static unsafe GpuMesh Upload(Platform.Rendering.Mesh source, bool dynamic)
     {
         var n = source.Vertices.Length;
-        if (n > ushort.MaxValue)
+        if (n > MaxVertices)
         {
-            throw new NotSupportedException($"Mesh '{source.Name}' has {n} vertices; the renderer indexes at most {ushort.MaxValue}.");
+            throw new NotSupportedException($"Mesh '{source.Name}' has {n} vertices; the renderer indexes at most {MaxVertices}.");
         }
 
         var mesh = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = source.Triangles.Length / 3 };

@@ -30,6 +30,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     private readonly Dictionary<Camera, CameraTargets> _targets = [];
     private readonly List<Camera> _staleCameras = [];
     private readonly List<SkinnedMeshRenderer> _staleSkinned = [];
+    private readonly HashSet<PMesh> _rejected = [];
     private readonly TransparentComparer _transparentComparer = new();
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -48,6 +49,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     private int _screenVersion = -1;
     private int _frame;
     private bool _smoothTextures = true;
+    private Logging.Log? _log;
     private LitLocations _litLoc;
     private PostLocations _postLoc;
     private int _brightThresholdLoc;
@@ -61,6 +63,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     {
         ArgumentNullException.ThrowIfNull(engine);
         EnsureLoaded();
+        _log = engine.Log;
         _frame++;
         MeshDrawCalls = 0;
         var world = RenderWorld.For(engine);
@@ -598,9 +601,9 @@ public sealed class SceneRenderLayer : IWindowLayer
         }
 
         gpu?.Dispose();
-        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0)
+        _meshes.Remove(mesh);
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0 || !CanUpload(mesh))
         {
-            _meshes.Remove(mesh);
             return null;
         }
 
@@ -612,7 +615,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     private GpuMesh? SkinnedFor(SkinnedMeshRenderer renderer)
     {
         var mesh = renderer.SharedMesh!;
-        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0)
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0 || !CanUpload(mesh))
         {
             return null;
         }
@@ -632,6 +635,22 @@ public sealed class SceneRenderLayer : IWindowLayer
         }
 
         return gpu;
+    }
+
+    /// <summary>A mesh the renderer cannot index is skipped with one error line, not a crash of the window loop.</summary>
+    private bool CanUpload(PMesh mesh)
+    {
+        if (mesh.Vertices.Length <= GpuMesh.MaxVertices)
+        {
+            return true;
+        }
+
+        if (_rejected.Add(mesh))
+        {
+            _log?.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; the renderer draws meshes of at most {GpuMesh.MaxVertices}, so it is skipped");
+        }
+
+        return false;
     }
 
     private unsafe Texture2D TextureFor(TextureData data)
