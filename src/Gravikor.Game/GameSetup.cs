@@ -21,6 +21,7 @@ public static class GameSetup
         scenes.Register(GamesTestScene.LeaderboardName, GamesTestScene.BuildLeaderboard);
         scenes.Register(AthleteViewerScene.Name, AthleteViewerScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 
     /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

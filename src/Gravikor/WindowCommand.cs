@@ -5,6 +5,7 @@ using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
 using Gravikor.Platform.Raylib.Overlays;
 using Gravikor.Platform.Raylib.Ui;
+using Gravikor.Platform.Raylib.Rendering;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 
@@ -79,8 +80,9 @@ internal static class WindowCommand
                 Frames = options.Frames,
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
 
-                // The service overlays go last: the games service's dialogs, then adverts over everything.
-                Layers = [new UiLayer(), new GamesOverlayLayer(), new AdsOverlayLayer()],
+                // The 3D scene, then the UI over it; the service overlays go last: the games service's
+                // dialogs, then adverts over everything.
+                Layers = [new SceneRenderLayer(), new UiLayer(), new GamesOverlayLayer(), new AdsOverlayLayer()],
                 CreateEngine = input =>
                 {
                     var engine = GameWiring.CreateEngine(

@@ -6,6 +6,14 @@ namespace Gravikor.Platform.Raylib.Window;
 /// <remarks>All members run on the frame thread, after the engine's frame, inside the window's drawing.</remarks>
 public interface IWindowLayer : IDisposable
 {
+    /// <summary>
+    /// Renders off-screen work (cameras into their own targets) before the window's target is bound, because
+    /// binding another target inside <see cref="Draw"/> would unbind the window's.
+    /// </summary>
+    void Prepare(Engine engine, WindowView view)
+    {
+    }
+
     /// <summary>Draws into the current target, which is <paramref name="view"/>'s size in pixels.</summary>
     void Draw(Engine engine, WindowView view);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Screen;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -13,7 +14,8 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No MSAA on the window: everything is drawn into a render texture first, so anti-aliasing is the quality level's supersampling.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -29,6 +31,11 @@ public static class WindowHost
         try
         {
             engine = options.CreateEngine(input);
+            var screen = GameScreen.For(engine);
+            var monitor = RL.GetCurrentMonitor();
+            screen.SetNativeSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            screen.SetResolution(screen.Width, screen.Height, RL.IsWindowFullscreen());
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
@@ -61,6 +68,12 @@ public static class WindowHost
                 else
                 {
                     engine.Frame(dt);
+                }
+
+                ApplyScreen(engine, options, width, height);
+                foreach (var layer in layers)
+                {
+                    layer.Prepare(engine, view);
                 }
 
                 RL.BeginTextureMode(target);
@@ -106,6 +119,18 @@ public static class WindowHost
             }
 
             RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Reports the window size to the game's screen and carries out a full-screen request.</summary>
+    /// <remarks>Screenshot runs stay windowed so the picture has the size asked for on the command line.</remarks>
+    private static void ApplyScreen(Engine engine, WindowHostOptions options, int width, int height)
+    {
+        var screen = GameScreen.For(engine);
+        screen.SetWindowSize(width, height);
+        if (options.ScreenshotPath is null && screen.FullScreen != RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
         }
     }
 

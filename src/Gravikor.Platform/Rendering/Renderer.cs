@@ -5,6 +5,7 @@ public abstract class Renderer : Core.Component
 {
     private Material[] _sharedMaterials = [];
     private bool _instanced;
+    private RenderWorld? _world;
 
     public Material[] SharedMaterials
     {
@@ -43,4 +44,14 @@ public abstract class Renderer : Core.Component
 
     /// <summary>Culled when false, without disabling the component's logic.</summary>
     public bool Visible { get; set; } = true;
+
+    /// <remarks>Frame thread, when enabled on an active object: the renderer starts being drawn.</remarks>
+    protected internal override void OnEnable()
+    {
+        _world = RenderWorld.For(Engine);
+        _world.Add(this);
+    }
+
+    /// <remarks>Frame thread, when disabled, deactivated or destroyed: the renderer stops being drawn.</remarks>
+    protected internal override void OnDisable() => _world?.Remove(this);
 }
