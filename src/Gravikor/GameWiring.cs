@@ -1,4 +1,5 @@
 using Gravikor.Game;
+using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 
@@ -11,6 +12,7 @@ internal static class GameWiring
     {
         var engine = new Engine(options);
         engine.Services.Register(settings);
+        AudioSystem.Of(engine);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }
@@ -20,6 +22,19 @@ internal static class GameWiring
         var engine = new Engine(new EngineOptions { Log = new Platform.Logging.Log() });
         GameSetup.RegisterScenes(engine.Scenes);
         return engine.Scenes.SceneNames;
+    }
+
+    /// <summary>Writes the engine's mix to <paramref name="path"/> as a WAV file from now on.</summary>
+    public static void AddAudioFile(Engine engine, string path)
+    {
+        try
+        {
+            AudioSystem.Of(engine).AddOutput(new WavFileWriter(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot write the audio file '{path}': {e.Message}");
+        }
     }
 
     /// <summary>Checks a scene named on the command line before anything runs.</summary>

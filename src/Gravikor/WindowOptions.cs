@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--audio-out F.wav]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -23,6 +23,9 @@ internal sealed class WindowOptions
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>Where the mix is also written as a WAV file, whether or not a sound device plays it.</summary>
+    public string? AudioOut { get; private set; }
+
     public static WindowOptions Parse(string[] args)
     {
         var options = new WindowOptions();
@@ -39,6 +42,7 @@ internal sealed class WindowOptions
                 case "--frames": options.Frames = reader.Int(option, 1); break;
                 case "--width": options.Width = reader.Int(option, 320); break;
                 case "--height": options.Height = reader.Int(option, 240); break;
+                case "--audio-out": options.AudioOut = reader.Value(option); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }
