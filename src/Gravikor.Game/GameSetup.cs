@@ -12,6 +12,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(FirstScene, IntroScene.Build);
+        scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
     }
 
     /// <summary>Opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

@@ -43,7 +43,7 @@ public sealed class ClipBuilder
     /// <summary>A tone whose pitch glides exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/> over the note.</summary>
     public ClipBuilder Sweep(float start, float duration, float fromHz, float toHz, Waveform wave, float volume, Envelope envelope, float pan = 0f)
     {
-        var total = duration + envelope.Release;
+        var total = envelope.Span(duration);
         var (first, count) = Span(start, total);
         if (count == 0)
         {
@@ -87,7 +87,7 @@ public sealed class ClipBuilder
     /// </summary>
     public ClipBuilder Noise(float start, float duration, float volume, Envelope envelope, uint seed, float lowPassHz = 0f, float highPassHz = 0f, float pan = 0f)
     {
-        var total = duration + envelope.Release;
+        var total = envelope.Span(duration);
         var (first, count) = Span(start, total);
         var (gl, gr) = PanGains(pan);
         var lpA = lowPassHz > 0f ? OnePole(lowPassHz) : 1f;
@@ -275,6 +275,9 @@ public sealed class ClipBuilder
 
     /// <summary>The clip over the builder's own buffer, without a copy; do not use the builder afterwards.</summary>
     public AudioClip BuildInPlace(string name) => new(name, SampleRate, Channels, _data);
+
+    /// <summary>The builder's own buffer, without a copy (for a lazy clip's generator); do not use the builder afterwards.</summary>
+    public float[] TakeSamples() => _data;
 
     internal static float Shape(Waveform wave, float phase) => wave switch
     {

@@ -59,6 +59,19 @@ public sealed class SynthesiserTests
         Assert.Equal(level, envelope.Level(t, length: 1f), 4);
     }
 
+    [Theory]
+    [InlineData(0.05f, 1f)]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(0.54f, 0.02f)]
+    [InlineData(0.56f, 0f)]
+    public void An_envelope_without_sustain_is_a_strike_that_outlasts_a_short_note(float t, float level)
+    {
+        var strike = new Envelope(Attack: 0.05f, Decay: 0.5f, Sustain: 0f, Release: 0.01f);
+
+        Assert.Equal(level, strike.Level(t, length: 0.02f), 4);
+        Assert.Equal(0.55f, strike.Span(0.02f), 4);
+    }
+
     [Fact]
     public void Noise_is_the_same_for_a_seed_and_differs_between_seeds()
     {
