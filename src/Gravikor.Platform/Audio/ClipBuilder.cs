@@ -51,18 +51,50 @@ public sealed class ClipBuilder
         }
 
         var (gl, gr) = PanGains(pan);
+        var mono = Channels == 1;
+        var gm = (gl + gr) * 0.5f;
         var ratio = toHz / fromHz;
+        var dt = 1f / SampleRate;
+
+        // PERF: pitch and envelope are worked out every 16 samples and ramped in between (both are
+        // smooth at that scale); a track renders thousands of notes, so the inner loop stays lean.
+        const int block = 16;
         var phase = 0.0;
-        var dt = 1.0 / SampleRate;
-        for (var i = 0; i < count; i++)
+        var freq0 = fromHz;
+        var level0 = envelope.Level(0f, duration) * volume;
+        for (var b = 0; b < count; b += block)
         {
-            var t = (float)(i * dt);
-            var along = duration > 0f ? MathF.Min(1f, t / duration) : 1f;
-            var freq = ratio == 1f ? fromHz : fromHz * MathF.Pow(ratio, along);
-            phase += freq * dt;
-            phase -= Math.Floor(phase);
-            var s = Shape(wave, (float)phase) * volume * envelope.Level(t, duration);
-            Add(first + i, s * gl, s * gr);
+            var n = Math.Min(block, count - b);
+            var t1 = (b + n) * dt;
+            var freq1 = ratio == 1f ? fromHz : fromHz * MathF.Pow(ratio, duration > 0f ? MathF.Min(1f, t1 / duration) : 1f);
+            var level1 = envelope.Level(t1, duration) * volume;
+            double inc = freq0 * dt, incStep = (freq1 - freq0) * dt / n;
+            float level = level0, levelStep = (level1 - level0) / n;
+            for (var i = 0; i < n; i++)
+            {
+                phase += inc;
+                if (phase >= 1.0)
+                {
+                    phase -= Math.Floor(phase);
+                }
+
+                var sample = Shape(wave, (float)phase) * level;
+                if (mono)
+                {
+                    _data[first + b + i] += sample * gm;
+                }
+                else
+                {
+                    var at = (first + b + i) * 2;
+                    _data[at] += sample * gl;
+                    _data[at + 1] += sample * gr;
+                }
+                inc += incStep;
+                level += levelStep;
+            }
+
+            freq0 = freq1;
+            level0 = level1;
         }
 
         return this;
@@ -154,15 +186,28 @@ public sealed class ClipBuilder
     {
         var (first, count) = Span(start, duration + 0.08f);
         var env = new Envelope(0.003f, duration * 0.8f, 0.35f, 0.08f);
+        var dt = 1f / SampleRate;
+
+        // PERF: the pitch drop and the envelope move slowly, so they are worked out per 16 samples.
+        const int block = 16;
         var phase = 0.0;
-        for (var i = 0; i < count; i++)
+        for (var b = 0; b < count; b += block)
         {
-            var t = i / (float)SampleRate;
-            var freq = frequency * (1f + (0.6f * MathF.Exp(-t * 40f)));
-            phase += freq / SampleRate;
-            phase -= Math.Floor(phase);
-            var s = MathF.Tanh(2.2f * MathF.Sin((float)(phase * Math.Tau))) * 0.75f * volume * env.Level(t, duration);
-            Add(first + i, s, s);
+            var n = Math.Min(block, count - b);
+            var t = b * dt;
+            var inc = frequency * (1f + (0.6f * MathF.Exp(-t * 40f))) * (double)dt;
+            var level = 0.75f * volume * env.Level(t, duration);
+            for (var i = 0; i < n; i++)
+            {
+                phase += inc;
+                if (phase >= 1.0)
+                {
+                    phase -= 1.0;
+                }
+
+                var s = SoftClip(2.2f * MathF.Sin((float)phase * MathF.Tau)) * level;
+                Add(first + b + i, s, s);
+            }
         }
 
         return this;
@@ -288,6 +333,23 @@ public sealed class ClipBuilder
         Waveform.Sawtooth => (2f * phase) - 1f,
         _ => 0f,
     };
+
+    /// <summary>A cheap tanh: a rational fit that is exact at 0 and flattens to ±1 at ±3.</summary>
+    private static float SoftClip(float x)
+    {
+        if (x <= -3f)
+        {
+            return -1f;
+        }
+
+        if (x >= 3f)
+        {
+            return 1f;
+        }
+
+        var x2 = x * x;
+        return x * (27f + x2) / (27f + (9f * x2));
+    }
 
     private static (float Left, float Right) PanGains(float pan)
     {

@@ -9,7 +9,7 @@ public sealed class MusicTracksTests
     private static readonly Lazy<MusicTracks> _rendered = new(() =>
     {
         var tracks = new MusicTracks();
-        Parallel.ForEach(tracks.Tracks, t => t.Prepare());
+        tracks.PrepareAllInBackground().Wait();
         return tracks;
     });
 
@@ -39,6 +39,7 @@ public sealed class MusicTracksTests
         var second = again.Tracks[0];
         second.Prepare();
 
+        Assert.True(first.IsGenerated);
         Assert.True(first.Samples.SequenceEqual(second.Samples));
     }
 

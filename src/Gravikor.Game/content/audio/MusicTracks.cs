@@ -9,8 +9,8 @@ namespace Gravikor.Game.Content.Audio;
 /// time it plays or is prepared, and then kept for the engine's life.
 /// </summary>
 /// <remarks>
-/// Rendering a track takes a few tenths of a second; call <see cref="AudioClip.Prepare"/> on a worker
-/// thread ahead of time to keep it off the frame.
+/// Rendering a track takes a few tenths of a second; <see cref="PrepareAllInBackground"/> keeps that
+/// off the frame.
 /// </remarks>
 public sealed class MusicTracks
 {
@@ -49,6 +49,22 @@ public sealed class MusicTracks
         tracks = new MusicTracks();
         engine.Services.Register(tracks);
         return tracks;
+    }
+
+    /// <summary>
+    /// Renders every track not yet rendered on the thread pool, one after another, so a music player's
+    /// next track is ready before it is needed. Playing a track still being rendered waits for it.
+    /// </summary>
+    public Task PrepareAllInBackground()
+    {
+        var tracks = _tracks;
+        return Task.Run(() =>
+        {
+            foreach (var track in tracks)
+            {
+                track.Prepare();
+            }
+        });
     }
 
     /// <summary>A track by its name, or null.</summary>
