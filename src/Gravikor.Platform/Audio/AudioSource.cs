@@ -76,6 +76,7 @@ public sealed class AudioSource : Component
     public bool IsPlaying => !IsPaused && (MainActive || OneShotCount > 0);
 
     /// <summary>Paused by <see cref="Pause"/>; <see cref="UnPause"/> or <see cref="Play"/> ends it.</summary>
+    [field: NotCopied]
     public bool IsPaused { get; private set; }
 
     /// <summary>Seconds into <see cref="Clip"/>; 0 when stopped. Setting it seeks (clamped to the clip).</summary>
@@ -93,15 +94,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    [field: NotCopied]
     internal bool MainActive { get; set; }
 
     /// <summary>Place in the clip, in the clip's sample frames.</summary>
+    [field: NotCopied]
     internal double MainPosition { get; set; }
 
+    [field: NotCopied]
     internal int OneShotCount { get; private set; }
 
     internal Span<OneShotVoice> OneShots => _oneShots.AsSpan(0, OneShotCount);
 
+    [field: NotCopied]
     internal int SystemSlot { get; set; } = -1;
 
     /// <summary>Plays <see cref="Clip"/> from its start (or from <see cref="Time"/> if it was set while stopped); ends a pause.</summary>

@@ -207,4 +207,27 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(_source.IsPlaying);
         Assert.Equal(AudioSource.MaxOneShots - 1, _source.OneShots.Length);
     }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_keeps_its_settings_but_not_its_playback()
+    {
+        _source.Clip = AudioTestClips.Constant("music", 2f, 0.1f);
+        _source.Volume = 0.4f;
+        _source.Loop = true;
+        _source.Play();
+        _source.PlayOneShot(AudioTestClips.Constant("click", 1f, 0.5f));
+        _runner.AdvanceFrames(10);
+
+        var copy = _runner.Engine.Instantiate(_source.GameObject).GetComponent<AudioSource>()!;
+        Assert.Same(_source.Clip, copy.Clip);
+        Assert.Equal(0.4f, copy.Volume);
+        Assert.True(copy.Loop);
+        Assert.False(copy.IsPlaying);
+        Assert.Equal(2, AudioSystem.Of(_runner.Engine).SourceCount);
+
+        copy.Play();
+        _runner.AdvanceFrames(3);
+        Assert.Equal(0.1f, copy.Time, 3);
+        Assert.Equal(13 / 30f, _source.Time, 3);
+    }
 }
