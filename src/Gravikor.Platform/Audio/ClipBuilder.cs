@@ -21,7 +21,7 @@ public sealed class ClipBuilder
 
         SampleRate = sampleRate;
         Channels = channels;
-        Frames = (int)MathF.Ceiling(seconds * sampleRate);
+        Frames = FramesFor(seconds, sampleRate);
         _data = new float[Frames * channels];
     }
 
@@ -32,6 +32,9 @@ public sealed class ClipBuilder
     public int Frames { get; }
 
     public float Length => Frames / (float)SampleRate;
+
+    /// <summary>The sample frames a builder of <paramref name="seconds"/> holds, without making one (for a lazy clip's length).</summary>
+    public static int FramesFor(float seconds, int sampleRate) => (int)MathF.Ceiling(seconds * sampleRate);
 
     /// <summary>The raw interleaved buffer, for effects written outside this class.</summary>
     public Span<float> Samples => _data;

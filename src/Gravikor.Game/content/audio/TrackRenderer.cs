@@ -12,7 +12,7 @@ internal static class TrackRenderer
 
     public static float Seconds(TrackSheet sheet) => BeatSequencer.SecondsFor(sheet.Bpm, sheet.Bars) + Tail;
 
-    public static int Frames(TrackSheet sheet) => new ClipBuilder(Seconds(sheet), SampleRate, 2).Frames;
+    public static int Frames(TrackSheet sheet) => ClipBuilder.FramesFor(Seconds(sheet), SampleRate);
 
     public static float[] Render(TrackSheet sheet)
     {
