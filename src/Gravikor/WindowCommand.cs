@@ -1,8 +1,8 @@
 using Gravikor.Game;
+using Gravikor.Platform.Audio;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
-using Gravikor.Platform.Audio;
 using Gravikor.Platform.Logging;
 using Gravikor.Platform.Raylib.Audio;
 using Gravikor.Platform.Raylib.Window;
