@@ -7,7 +7,7 @@ namespace Gravikor.Platform.Audio;
 /// one-shots that play over it. Playback moves with real (unscaled) frame time × <see cref="Pitch"/>,
 /// mixed by the engine's <see cref="AudioSystem"/> whether or not a sound device exists, so slow motion
 /// does not slow the sound and a time scale of 0 does not silence menus. It holds while the engine is
-/// paused (a full-screen advert) or the listener is paused.
+/// paused (a full-screen advert covers the game) and while the listener is paused.
 /// </summary>
 /// <remarks>Frame thread only. Playback state is not copied by <see cref="Engine.Instantiate"/>.</remarks>
 public sealed class AudioSource : Component
@@ -69,7 +69,7 @@ public sealed class AudioSource : Component
     /// <summary>Silent, while playback goes on moving.</summary>
     public bool Mute { get; set; }
 
-    /// <summary>Keeps playing while the listener is paused (a pause menu's own clicks).</summary>
+    /// <summary>Keeps playing while the listener is paused (a pause menu's own clicks); an engine pause still holds it.</summary>
     public bool IgnoreListenerPause { get; set; }
 
     /// <summary>The clip or a one-shot is sounding and the source is not paused.</summary>
@@ -109,9 +109,17 @@ public sealed class AudioSource : Component
     [field: NotCopied]
     internal int SystemSlot { get; set; } = -1;
 
-    /// <summary>Plays <see cref="Clip"/> from its start (or from <see cref="Time"/> if it was set while stopped); ends a pause.</summary>
+    /// <summary>
+    /// Plays <see cref="Clip"/> from its start (or from <see cref="Time"/> if it was set while stopped); ends a pause.
+    /// A source that is switched off or on an inactive object does not play (nothing would move it on).
+    /// </summary>
     public void Play()
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         IsPaused = false;
         if (_clip is null)
         {
@@ -130,6 +138,11 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var slot = OneShotCount;
         if (slot == MaxOneShots)
         {

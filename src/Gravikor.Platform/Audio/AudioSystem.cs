@@ -67,13 +67,14 @@ public sealed class AudioSystem : EngineSystem
         var target = (long)Math.Round(_elapsedSeconds * OutputSampleRate);
         var remaining = target - _framesMixed;
         _framesMixed = target;
-        var held = Listener.Pause || Engine?.IsPaused == true;
+        var engineHeld = Engine?.IsPaused == true;
+        var listenerHeld = Listener.Pause;
         var render = _outputs.Count > 0;
         while (remaining > 0)
         {
             var n = (int)Math.Min(remaining, BlockFrames);
             remaining -= n;
-            MixBlock(n, held, render);
+            MixBlock(n, engineHeld, listenerHeld, render);
         }
     }
 
@@ -137,13 +138,13 @@ public sealed class AudioSystem : EngineSystem
     }
 
     // PERF: per-block loop over preallocated state; no LINQ, closures or boxing.
-    private void MixBlock(int frames, bool held, bool render)
+    private void MixBlock(int frames, bool engineHeld, bool listenerHeld, bool render)
     {
         var block = _block.AsSpan(0, frames * 2);
         block.Clear();
         foreach (var source in _sources)
         {
-            if (source.IsPaused || (held && !source.IgnoreListenerPause))
+            if (source.IsPaused || engineHeld || (listenerHeld && !source.IgnoreListenerPause))
             {
                 continue;
             }

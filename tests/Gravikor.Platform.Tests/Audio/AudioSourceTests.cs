@@ -136,16 +136,19 @@ public sealed class AudioSourceTests : IDisposable
         _runner.AdvanceFrames(30);
         Assert.Equal(1f, _source.Time, 3);
 
-        var advert = new object();
-        _runner.Engine.RequestPause(advert);
-        _runner.AdvanceFrames(30);
-        Assert.Equal(1f, _source.Time, 3);
-        _runner.Engine.ReleasePause(advert);
-
         var menuClick = _runner.Engine.CreateObject("menu").AddComponent<AudioSource>();
         menuClick.IgnoreListenerPause = true;
         menuClick.Clip = AudioTestClips.Constant("menu", 5f, 0.1f);
         menuClick.Play();
+
+        // An advert covering the game holds everything.
+        var advert = new object();
+        _runner.Engine.RequestPause(advert);
+        _runner.AdvanceFrames(30);
+        Assert.Equal(1f, _source.Time, 3);
+        Assert.Equal(0f, menuClick.Time);
+        _runner.Engine.ReleasePause(advert);
+
         audio.Listener.Pause = true;
         _runner.AdvanceFrames(30);
         Assert.Equal(1f, _source.Time, 3);
@@ -171,6 +174,20 @@ public sealed class AudioSourceTests : IDisposable
         _source.GameObject.SetActive(true);
         Assert.True(_source.IsPlaying);
         Assert.Equal(0f, _source.Time);
+    }
+
+    [Fact]
+    public void A_source_that_is_switched_off_does_not_play()
+    {
+        var clip = AudioTestClips.Constant("music", 1f, 0.1f);
+        _source.Clip = clip;
+        _source.Enabled = false;
+        _source.Play();
+        _source.PlayOneShot(clip);
+
+        Assert.False(_source.IsPlaying);
+        _source.Enabled = true;
+        Assert.False(_source.IsPlaying);
     }
 
     [Fact]
