@@ -62,6 +62,7 @@ public sealed class ClipBuilder
         // PERF: pitch and envelope are worked out every 16 samples and ramped in between (both are
         // smooth at that scale); a track renders thousands of notes, so the inner loop stays lean.
         const int block = 16;
+        Span<float> tmp = stackalloc float[block];
         var phase = 0.0;
         var freq0 = fromHz;
         var level0 = envelope.Level(0f, duration) * volume;
@@ -71,29 +72,33 @@ public sealed class ClipBuilder
             var t1 = (b + n) * dt;
             var freq1 = ratio == 1f ? fromHz : fromHz * MathF.Pow(ratio, duration > 0f ? MathF.Min(1f, t1 / duration) : 1f);
             var level1 = envelope.Level(t1, duration) * volume;
+            var chunk = tmp[..n];
             double inc = freq0 * dt, incStep = (freq1 - freq0) * dt / n;
-            float level = level0, levelStep = (level1 - level0) / n;
-            for (var i = 0; i < n; i++)
+            float levelStep = (level1 - level0) / n;
+            phase = wave switch
             {
-                phase += inc;
-                if (phase >= 1.0)
+                Waveform.Sine => Oscillate<SineWave>(chunk, phase, inc, incStep, level0, levelStep),
+                Waveform.Square => Oscillate<SquareWave>(chunk, phase, inc, incStep, level0, levelStep),
+                Waveform.Pulse => Oscillate<PulseWave>(chunk, phase, inc, incStep, level0, levelStep),
+                Waveform.Triangle => Oscillate<TriangleWave>(chunk, phase, inc, incStep, level0, levelStep),
+                _ => Oscillate<SawtoothWave>(chunk, phase, inc, incStep, level0, levelStep),
+            };
+            if (mono)
+            {
+                var dst = _data.AsSpan(first + b, n);
+                for (var i = 0; i < n; i++)
                 {
-                    phase -= Math.Floor(phase);
+                    dst[i] += chunk[i] * gm;
                 }
-
-                var sample = Shape(wave, (float)phase) * level;
-                if (mono)
+            }
+            else
+            {
+                var dst = _data.AsSpan((first + b) * 2, n * 2);
+                for (var i = 0; i < n; i++)
                 {
-                    _data[first + b + i] += sample * gm;
+                    dst[2 * i] += chunk[i] * gl;
+                    dst[(2 * i) + 1] += chunk[i] * gr;
                 }
-                else
-                {
-                    var at = (first + b + i) * 2;
-                    _data[at] += sample * gl;
-                    _data[at + 1] += sample * gr;
-                }
-                inc += incStep;
-                level += levelStep;
             }
 
             freq0 = freq1;
@@ -327,15 +332,25 @@ public sealed class ClipBuilder
     /// <summary>The builder's own buffer, without a copy (for a lazy clip's generator); do not use the builder afterwards.</summary>
     public float[] TakeSamples() => _data;
 
-    internal static float Shape(Waveform wave, float phase) => wave switch
+    // PERF: one copy of the oscillator loop per waveform, so the shape inlines instead of branching per sample.
+    private static double Oscillate<TWave>(Span<float> output, double phase, double inc, double incStep, float level, float levelStep)
+        where TWave : IWave
     {
-        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        Waveform.Pulse => phase < 0.25f ? 1f : -1f,
-        Waveform.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
-        Waveform.Sawtooth => (2f * phase) - 1f,
-        _ => 0f,
-    };
+        for (var i = 0; i < output.Length; i++)
+        {
+            phase += inc;
+            if (phase >= 1.0)
+            {
+                phase -= Math.Floor(phase);
+            }
+
+            output[i] = TWave.At((float)phase) * level;
+            inc += incStep;
+            level += levelStep;
+        }
+
+        return phase;
+    }
 
     /// <summary>A cheap tanh: a rational fit that is exact at 0 and flattens to ±1 at ±3.</summary>
     private static float SoftClip(float x)
@@ -387,5 +402,35 @@ public sealed class ClipBuilder
             _data[frame * 2] += left;
             _data[(frame * 2) + 1] += right;
         }
+    }
+
+    private interface IWave
+    {
+        static abstract float At(float phase);
+    }
+
+    private readonly struct SineWave : IWave
+    {
+        public static float At(float phase) => MathF.Sin(phase * MathF.Tau);
+    }
+
+    private readonly struct SquareWave : IWave
+    {
+        public static float At(float phase) => phase < 0.5f ? 1f : -1f;
+    }
+
+    private readonly struct PulseWave : IWave
+    {
+        public static float At(float phase) => phase < 0.25f ? 1f : -1f;
+    }
+
+    private readonly struct TriangleWave : IWave
+    {
+        public static float At(float phase) => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase);
+    }
+
+    private readonly struct SawtoothWave : IWave
+    {
+        public static float At(float phase) => (2f * phase) - 1f;
     }
 }
