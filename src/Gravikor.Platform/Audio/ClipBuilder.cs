@@ -285,6 +285,23 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>One-pole high pass over the whole buffer: at a few tens of hertz it removes any DC offset.</summary>
+    public ClipBuilder HighPass(float cutoffHz)
+    {
+        var a = OnePole(cutoffHz);
+        for (var c = 0; c < Channels; c++)
+        {
+            var low = 0f;
+            for (var i = c; i < _data.Length; i += Channels)
+            {
+                low += a * (_data[i] - low);
+                _data[i] -= low;
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>Scales the buffer so its loudest sample sits at <paramref name="peak"/>; a silent buffer stays silent.</summary>
     public ClipBuilder Normalize(float peak = 0.9f)
     {
@@ -421,7 +438,8 @@ public sealed class ClipBuilder
 
     private readonly struct PulseWave : IWave
     {
-        public static float At(float phase) => phase < 0.25f ? 1f : -1f;
+        // High a quarter of the time, low at a third of the height the rest: no DC offset.
+        public static float At(float phase) => phase < 0.25f ? 1f : -1f / 3f;
     }
 
     private readonly struct TriangleWave : IWave

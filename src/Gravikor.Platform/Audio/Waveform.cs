@@ -8,6 +8,6 @@ public enum Waveform
     Triangle,
     Sawtooth,
 
-    /// <summary>A square at 25 % duty: thinner, the classic chiptune lead.</summary>
+    /// <summary>A pulse at 25 % duty, offset so it has no DC: thinner than a square, the classic chiptune lead.</summary>
     Pulse,
 }

@@ -52,6 +52,7 @@ public sealed class MusicTracksTests
             var samples = t.Samples;
             Assert.True(Rms(samples) > 0.05, $"{t.Name} is loud enough");
             Assert.True(MaxAbs(samples) <= 1f, $"{t.Name} does not clip");
+            Assert.True(Math.Abs(Mean(samples)) < 0.002, $"{t.Name} has no DC offset");
 
             // Not a steady drone: the loudness moves from one quarter bar to the next.
             Assert.True(LoudnessSpread(samples, t.SampleRate) > 0.2, $"{t.Name} has a beat");
@@ -98,6 +99,17 @@ public sealed class MusicTracksTests
         }
 
         return max;
+    }
+
+    private static double Mean(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            sum += s;
+        }
+
+        return sum / Math.Max(1, samples.Length);
     }
 
     private static double Correlation(ReadOnlySpan<float> a, ReadOnlySpan<float> b)

@@ -26,11 +26,18 @@ public sealed class SynthesiserTests
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Sawtooth)]
     [InlineData(Waveform.Pulse)]
-    public void A_tone_has_its_frequency_whatever_the_waveform(Waveform wave)
+    public void A_tone_has_its_frequency_and_no_dc_offset_whatever_the_waveform(Waveform wave)
     {
         var clip = new ClipBuilder(1f).Tone(0f, 1f, 500f, wave, 0.5f, Envelope.Gate).Build("tone");
 
         Assert.InRange(UpwardCrossings(clip.Samples), 498, 502);
+        var mean = 0.0;
+        foreach (var s in clip.Samples)
+        {
+            mean += s / (double)clip.Frames;
+        }
+
+        Assert.InRange(mean, -0.005, 0.005);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ internal static class TrackRenderer
 
         master.Mix(bass.BuildInPlace("bass"), 0f);
         master.Mix(lead.LowPass(6000f).BuildInPlace("lead"), 0f);
-        return master.LowPass(12000f).Normalize(0.85f).FadeOut(Tail).TakeSamples();
+        return master.HighPass(25f).LowPass(12000f).Normalize(0.85f).FadeOut(Tail).TakeSamples();
     }
 
     private static void Drums(BeatSequencer seq, int bar, string? pattern, DrumVoice voice, float volume, float pan)
