@@ -7,7 +7,8 @@ namespace Gravikor.Bench.Audio;
 
 /// <summary>
 /// Cost of mixing one 1/60 s frame with 16 playing sources (a stereo music track, looping engine
-/// sounds and one-shots at assorted pitches), and the allocations it makes (should be none).
+/// sounds and one-shots at assorted pitches), alone and inside a whole engine frame, and the
+/// allocations it makes (should be none).
 /// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*AudioMix*'</c>
 /// </summary>
 [MemoryDiagnoser]
@@ -61,6 +62,20 @@ public class AudioMixBenchmarks
         }
 
         _audio.Mix(1.0 / 60.0);
+        return _output.Sum;
+    }
+
+    /// <summary>A whole engine frame with the same sources: the mix runs in the end-of-frame phase.</summary>
+    [Benchmark]
+    public double EngineFrame()
+    {
+        _frame++;
+        if ((_frame & 7) == 0)
+        {
+            _sources[_frame % _sources.Length].PlayOneShot(_sounds.Coin);
+        }
+
+        _engine.Frame(1f / 60f);
         return _output.Sum;
     }
 }

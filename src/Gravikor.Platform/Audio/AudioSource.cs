@@ -192,7 +192,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>When the source becomes enabled on an active object: joins the mix, and plays if <see cref="PlayOnAwake"/>.</summary>
-    /// <remarks>Frame thread, in the start phase of the frame the object woke or was switched on.</remarks>
+    /// <remarks>Frame thread: when the object wakes or is switched on, or the component is enabled.</remarks>
     protected internal override void OnEnable()
     {
         AudioSystem.Of(Engine).Register(this);
