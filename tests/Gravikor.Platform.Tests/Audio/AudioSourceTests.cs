@@ -93,9 +93,16 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(_source.IsPlaying);
     }
 
-    [Fact]
-    public void A_looping_clip_wraps_round_and_keeps_playing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_looping_clip_wraps_round_and_keeps_playing(bool withOutput)
     {
+        if (withOutput)
+        {
+            AudioSystem.Of(_runner.Engine).AddOutput(new WavFileWriter(_wavPath));
+        }
+
         _source.Clip = AudioTestClips.Constant("loop", 1f, 0.1f);
         _source.Loop = true;
         _source.Play();
