@@ -1,4 +1,5 @@
 using Gravikor.Game;
+using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Services.Web;
@@ -31,6 +32,7 @@ internal static class GameWiring
 
         // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
         UiSystem.Of(engine);
+        AudioSystem.Of(engine);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;
     }
@@ -40,6 +42,19 @@ internal static class GameWiring
         var engine = new Engine(new EngineOptions { Log = new Platform.Logging.Log() });
         GameSetup.RegisterScenes(engine.Scenes);
         return engine.Scenes.SceneNames;
+    }
+
+    /// <summary>Writes the engine's mix to <paramref name="path"/> as a WAV file from now on.</summary>
+    public static void AddAudioFile(Engine engine, string path)
+    {
+        try
+        {
+            AudioSystem.Of(engine).AddOutput(new WavFileWriter(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot write the audio file '{path}': {e.Message}");
+        }
     }
 
     /// <summary>Checks a scene named on the command line before anything runs.</summary>

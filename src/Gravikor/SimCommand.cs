@@ -52,6 +52,10 @@ internal static class SimCommand
             try
             {
                 GameWiring.RequireScene(engine, options.Scene);
+                if (options.AudioOut is { } audioOut)
+                {
+                    GameWiring.AddAudioFile(engine, audioOut);
+                }
             }
             catch (CommandLineException e)
             {

@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav]";
 
     public string? Scene { get; private set; }
 
@@ -37,6 +37,9 @@ internal sealed class SimOptions
 
     public bool Offline { get; private set; }
 
+    /// <summary>Where the mix is written as a WAV file, at the simulated frame time.</summary>
+    public string? AudioOut { get; private set; }
+
     public static SimOptions Parse(string[] args)
     {
         var options = new SimOptions();
@@ -58,6 +61,7 @@ internal sealed class SimOptions
                 case "--strict": options.Strict = true; break;
                 case "--data-dir": options.DataDir = reader.Value(option); break;
                 case "--offline": options.Offline = true; break;
+                case "--audio-out": options.AudioOut = reader.Value(option); break;
                 case "--ads":
                     options.Ads = reader.Value(option) switch
                     {

@@ -1,4 +1,5 @@
 using Gravikor.Game;
+using Gravikor.Platform.Audio;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -6,6 +7,7 @@ using Gravikor.Platform.Logging;
 using Gravikor.Platform.Raylib.Overlays;
 using Gravikor.Platform.Raylib.Ui;
 using Gravikor.Platform.Raylib.Rendering;
+using Gravikor.Platform.Raylib.Audio;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 
@@ -60,6 +62,12 @@ internal static class WindowCommand
             try
             {
                 GameWiring.RequireScene(probe, options.Scene);
+                if (options.AudioOut is { } audioOut)
+                {
+                    // Fail on a bad path before a window opens; the real writer is made with the engine.
+                    GameWiring.AddAudioFile(probe, audioOut);
+                    probe.Shutdown();
+                }
             }
             catch (CommandLineException e)
             {
@@ -88,6 +96,12 @@ internal static class WindowCommand
                     var engine = GameWiring.CreateEngine(
                         new EngineOptions { Store = store, Clock = new SystemClock(options.Now), Input = input, Log = log, Seed = options.Seed, DataFolder = folder },
                         settings);
+                    AudioSystem.Of(engine).AddOutput(new RaylibAudioOutput(log));
+                    if (options.AudioOut is { } audioOut)
+                    {
+                        GameWiring.AddAudioFile(engine, audioOut);
+                    }
+
                     GameSetup.Start(engine, options.Scene);
                     return engine;
                 },

@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -25,8 +25,12 @@ internal sealed class WindowOptions
 
     /// <summary>The advertising service never fills, as if the device were offline for adverts.</summary>
     public bool NoAds { get; private set; }
+
     /// <summary>The games service cannot be reached, so its failure paths can be played.</summary>
     public bool Offline { get; private set; }
+
+    /// <summary>Where the mix is also written as a WAV file, whether or not a sound device plays it.</summary>
+    public string? AudioOut { get; private set; }
 
     public static WindowOptions Parse(string[] args)
     {
@@ -46,6 +50,7 @@ internal sealed class WindowOptions
                 case "--height": options.Height = reader.Int(option, 240); break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--offline": options.Offline = true; break;
+                case "--audio-out": options.AudioOut = reader.Value(option); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }

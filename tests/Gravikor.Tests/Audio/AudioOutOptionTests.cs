@@ -1,0 +1,51 @@
+using Gravikor.Platform.Audio;
+
+namespace Gravikor.Tests.Audio;
+
+public sealed class AudioOutOptionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("gravikor-audio-out-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Sim_writes_the_mix_at_the_simulated_frame_time_loud_when_sounds_play_and_silent_when_idle()
+    {
+        var played = Sim("audio_check", "played.wav", frames: 60);
+        var idle = Sim("intro", "idle.wav", frames: 60);
+
+        // 60 frames of 1/30 s are two seconds, whatever the wall clock did.
+        Assert.Equal(2 * 44100, played.Frames);
+        Assert.Equal(2 * 44100, idle.Frames);
+        Assert.True(Rms(played.Samples) > 0.02, "the sound check is audible");
+        Assert.Equal(0, Rms(idle.Samples));
+    }
+
+    [Fact]
+    public void The_option_needs_a_path()
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(2, SimCommand.Run(["--frames", "1", "--audio-out"], TextWriter.Null, error));
+        Assert.Contains("usage: gravikor sim", error.ToString(), StringComparison.Ordinal);
+    }
+
+    private AudioClip Sim(string scene, string file, int frames)
+    {
+        var path = Path.Combine(_folder, file);
+        var code = SimCommand.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--audio-out", path], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        return WavFile.Read(path);
+    }
+
+    private static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            sum += s * (double)s;
+        }
+
+        return Math.Sqrt(sum / Math.Max(1, samples.Length));
+    }
+}
