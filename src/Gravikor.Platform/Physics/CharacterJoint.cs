@@ -13,24 +13,89 @@ namespace Gravikor.Platform.Physics;
 /// </remarks>
 public sealed class CharacterJoint : Core.Component
 {
+    private Rigidbody? _connectedBody;
+    private Vector3 _anchor;
+    private Vector3 _axis = Vector3.UnitY;
+    private float _swingLimit = 45f;
+    private float _lowTwistLimit = -30f;
+    private float _highTwistLimit = 30f;
+    private bool _enableCollision;
+
     /// <summary>The body this one hangs from (the parent limb).</summary>
-    public Rigidbody? ConnectedBody { get; set; }
+    public Rigidbody? ConnectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            _connectedBody = value;
+            Remake();
+        }
+    }
 
     /// <summary>The pivot, in this object's local space.</summary>
-    public Vector3 Anchor { get; set; }
+    public Vector3 Anchor
+    {
+        get => _anchor;
+        set
+        {
+            _anchor = value;
+            Remake();
+        }
+    }
 
     /// <summary>The twist axis, in this object's local space; the swing cone opens around it.</summary>
-    public Vector3 Axis { get; set; } = Vector3.UnitY;
+    public Vector3 Axis
+    {
+        get => _axis;
+        set
+        {
+            _axis = value;
+            Remake();
+        }
+    }
 
     /// <summary>Largest angle, in degrees, the axis may swing away from its rest direction.</summary>
-    public float SwingLimit { get; set; } = 45f;
+    public float SwingLimit
+    {
+        get => _swingLimit;
+        set
+        {
+            _swingLimit = value;
+            Remake();
+        }
+    }
 
-    public float LowTwistLimit { get; set; } = -30f;
+    /// <summary>Twist range about the axis, in degrees, from the rest pose.</summary>
+    public float LowTwistLimit
+    {
+        get => _lowTwistLimit;
+        set
+        {
+            _lowTwistLimit = value;
+            Remake();
+        }
+    }
 
-    public float HighTwistLimit { get; set; } = 30f;
+    public float HighTwistLimit
+    {
+        get => _highTwistLimit;
+        set
+        {
+            _highTwistLimit = value;
+            Remake();
+        }
+    }
 
     /// <summary>Whether the two joined bodies collide with each other.</summary>
-    public bool EnableCollision { get; set; }
+    public bool EnableCollision
+    {
+        get => _enableCollision;
+        set
+        {
+            _enableCollision = value;
+            Remake();
+        }
+    }
 
     internal Jitter2.Dynamics.Constraints.BallSocket? Socket { get; set; }
 
@@ -39,6 +104,11 @@ public sealed class CharacterJoint : Core.Component
     internal Jitter2.Dynamics.Constraints.TwistAngle? Twist { get; set; }
 
     internal bool Registered { get; set; }
+
+    internal (int, int)? IgnoredPair { get; set; }
+
+    /// <summary>True while the joint holds two bodies in the world.</summary>
+    public bool IsConnected => Socket is not null;
 
     /// <summary>How far apart, in metres, the pivot is on the two bodies: 0 for a joint that holds.</summary>
     public float Separation()
@@ -52,6 +122,14 @@ public sealed class CharacterJoint : Core.Component
         var a = Socket.Anchor1.ToV();
         var b = Socket.Anchor2.ToV();
         return Vector3.Distance(a, b);
+    }
+
+    private void Remake()
+    {
+        if (Registered)
+        {
+            Engine.Physics.RemakeJoint(this);
+        }
     }
 
     /// <summary>Joins the bodies once both are in the world.</summary>

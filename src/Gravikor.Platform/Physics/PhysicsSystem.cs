@@ -26,13 +26,16 @@ public sealed class PhysicsSystem : Core.EngineSystem
 {
     public const int AllLayers = ~0;
 
+    // The explicit IgnoreCollision mark shares the per-pair count with the joints that ignore the pair.
+    private const int IgnoreFlag = 1 << 30;
+
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _shapeOwner = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<CharacterJoint> _joints = [];
-    private readonly Dictionary<(ulong, ulong), int> _ignoredBodyPairs = [];
+    private readonly Dictionary<(int, int), int> _ignoredBodyPairs = [];
     private readonly HashSet<(ulong, ulong)> _touchingShapes = [];
     private readonly Dictionary<long, ColliderPair> _contacts = [];
     private readonly List<long> _contactScratch = [];
@@ -47,6 +50,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
     private HashSet<long> _overlapKeys = [];
     private HashSet<long> _previousOverlapKeys = [];
     private int _nextColliderId;
+    private int _nextBodyId;
     private int _rayMask;
     private bool _rayHitsTriggers;
     private bool _multithreaded;
@@ -59,7 +63,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
         };
-        _world.SolverIterations = (8, 4);
+        _world.SolverIterations = (10, 4);
         _world.BroadPhaseFilter = new BroadPhaseFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -159,7 +163,51 @@ public sealed class PhysicsSystem : Core.EngineSystem
             return false;
         }
 
-        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.ContainsKey(BodyKey(a.RigidBody, b.RigidBody));
+        return _ignoredBodyPairs.Count == 0 || ca.Owner is not { } ra || cb.Owner is not { } rb || !_ignoredBodyPairs.ContainsKey(BodyKey(ra, rb));
+    }
+
+    /// <summary>Stops (or, with false, restores) contacts between two bodies, whatever their colliders.</summary>
+    public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var key = BodyKey(a, b);
+        var has = _ignoredBodyPairs.GetValueOrDefault(key);
+        var explicitBit = has & IgnoreFlag;
+        if (ignore && explicitBit == 0)
+        {
+            _ignoredBodyPairs[key] = has | IgnoreFlag;
+        }
+        else if (!ignore && explicitBit != 0)
+        {
+            SetIgnoreCount(key, has & ~IgnoreFlag);
+        }
+    }
+
+    /// <summary>Whether two colliders overlap where they stand now (both must be in the world).</summary>
+    public bool Overlaps(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        SyncStaticColliders();
+        foreach (var sa in a.Shapes)
+        {
+            foreach (var sb in b.Shapes)
+            {
+                var ba = sa.RigidBody;
+                var bb = sb.RigidBody;
+                var oa = ba.Orientation;
+                var ob = bb.Orientation;
+                var pa = ba.Position;
+                var pb = bb.Position;
+                if (NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     internal void AddCollider(Collider c)
@@ -214,6 +262,11 @@ public sealed class PhysicsSystem : Core.EngineSystem
             return;
         }
 
+        if (rb.Id == 0)
+        {
+            rb.Id = ++_nextBodyId;
+        }
+
         var b = _world.CreateRigidBody();
         b.Position = rb.Transform.Position.ToJ();
         b.Orientation = Quaternion.Normalize(rb.Transform.Rotation).ToJ();
@@ -264,6 +317,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
 
         rb.KeepState(b);
         _bodies.Remove(rb);
+        rb.Body = null;
 
         // The colliders it carried pass to the next body up, or become static.
         for (var i = 0; i < _colliders.Count; i++)
@@ -273,9 +327,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
             {
                 EndPairsOf(c);
                 Detach(c);
-                rb.Body = null;
                 Attach(c, c.GameObject.ActiveInHierarchy && !c.IsDestroyed ? FindOwner(c) : null);
-                rb.Body = b;
             }
         }
 
@@ -307,6 +359,13 @@ public sealed class PhysicsSystem : Core.EngineSystem
         DestroyConstraints(joint);
         joint.Registered = false;
         _joints.Remove(joint);
+    }
+
+    /// <summary>Makes the joint again after one of its settings changed, from the pose the bodies have now.</summary>
+    internal void RemakeJoint(CharacterJoint joint)
+    {
+        DestroyConstraints(joint);
+        TryCreateConstraints(joint);
     }
 
     internal void ApplyMass(Rigidbody rb, JBody b)
@@ -355,14 +414,27 @@ public sealed class PhysicsSystem : Core.EngineSystem
         _world.Dispose();
     }
 
-    private static (ulong, ulong) BodyKey(JBody a, JBody b) =>
-        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+    private static (int, int) BodyKey(Rigidbody a, Rigidbody b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+
+    private void SetIgnoreCount((int, int) key, int value)
+    {
+        if (value == 0)
+        {
+            _ignoredBodyPairs.Remove(key);
+        }
+        else
+        {
+            _ignoredBodyPairs[key] = value;
+        }
+    }
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
+    // Loose enough that reading back a pose written through a chain of parents never counts as a move
+    // (a false move would wake the body every step and it would never sleep), tight enough for any real one.
     private static bool PoseDiffers(Vector3 p1, Quaternion r1, Vector3 p2, Quaternion r2) =>
-        Vector3.DistanceSquared(p1, p2) > 1e-8f || MathF.Abs(Quaternion.Dot(r1, r2)) < 0.9999999f;
+        Vector3.DistanceSquared(p1, p2) > 1e-6f || 1f - MathF.Abs(Quaternion.Dot(r1, r2)) > 1e-6f;
 
     private static void FollowStaticCollider(Collider c, JBody body)
     {
@@ -400,9 +472,11 @@ public sealed class PhysicsSystem : Core.EngineSystem
 
             // Moved by velocity rather than placed, so what it pushes sees it coming, and a body
             // let go keeps this motion.
+            var bodyTarget = rb.BodyPositionFor(target, targetRotation);
+            rb.BodyTarget = bodyTarget;
             var current = b.Position.ToV();
             var currentRotation = b.Orientation.ToQ();
-            var v = (target - current) * inverseDt;
+            var v = (bodyTarget - current) * inverseDt;
             var dq = Quaternion.Normalize(targetRotation) * Quaternion.Conjugate(currentRotation);
             if (dq.W < 0f)
             {
@@ -431,7 +505,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
         var tr = rb.Transform.Rotation;
         if (PoseDiffers(tp, tr, rb.LastWrittenPosition, rb.LastWrittenRotation))
         {
-            b.Position = tp.ToJ();
+            b.Position = rb.BodyPositionFor(tp, tr).ToJ();
             b.Orientation = Quaternion.Normalize(tr).ToJ();
             b.SetActivationState(true);
             rb.LastWrittenPosition = tp;
@@ -445,7 +519,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
         if (b.MotionType == MotionType.Kinematic)
         {
             // Land exactly on the target, without the integrator's rounding.
-            b.Position = rb.TargetPosition.ToJ();
+            b.Position = rb.BodyTarget.ToJ();
             b.Orientation = Quaternion.Normalize(rb.TargetRotation).ToJ();
             if (rb.HasMoveTarget)
             {
@@ -463,8 +537,9 @@ public sealed class PhysicsSystem : Core.EngineSystem
         }
 
         var t = rb.Transform;
-        t.Position = b.Position.ToV();
-        t.Rotation = b.Orientation.ToQ();
+        var rotation = b.Orientation.ToQ();
+        t.Rotation = rotation;
+        t.Position = b.Position.ToV() - Vector3.Transform(rb.CenterOfMass, rotation);
         rb.LastWrittenPosition = t.Position;
         rb.LastWrittenRotation = t.Rotation;
     }
@@ -507,44 +582,28 @@ public sealed class PhysicsSystem : Core.EngineSystem
 
     private void Attach(Collider c, Rigidbody? owner)
     {
+        if (owner is { Body: not null })
+        {
+            c.Owner = owner;
+            RebuildCompound(owner);
+            return;
+        }
+
         _shapeScratch.Clear();
         var t = c.Transform;
         c.CreateShapes(t.LossyScale, _shapeScratch);
-        JBody body;
-        if (owner is { Body: { } ob })
-        {
-            body = ob;
-            c.Owner = owner;
-
-            // Place the shapes where the collider sits relative to the body.
-            var inverse = Quaternion.Conjugate(owner.Transform.Rotation);
-            var offset = Vector3.Transform(t.Position - owner.Transform.Position, inverse);
-            var rotation = Quaternion.Normalize(inverse * t.Rotation);
-            for (var i = 0; i < _shapeScratch.Count; i++)
-            {
-                var s = _shapeScratch[i];
-                if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 0.999999f)
-                {
-                    s = PlaceInBody(s, offset, rotation);
-                }
-
-                _shapeScratch[i] = s;
-            }
-        }
-        else
-        {
-            body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Position = t.Position.ToJ();
-            body.Orientation = Quaternion.Normalize(t.Rotation).ToJ();
-            body.Tag = c;
-            body.BeginCollide += _onBeginCollide;
-            body.EndCollide += _onEndCollide;
-            c.StaticPosition = t.Position;
-            c.StaticRotation = t.Rotation;
-            c.Owner = null;
-        }
-
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = t.Position.ToJ();
+        body.Orientation = Quaternion.Normalize(t.Rotation).ToJ();
+        body.Tag = c;
+        body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
+        body.Friction = c.Material.Friction;
+        body.Restitution = c.Material.Bounciness;
+        c.StaticPosition = t.Position;
+        c.StaticRotation = t.Rotation;
+        c.Owner = null;
         c.Body = body;
         foreach (var s in _shapeScratch)
         {
@@ -553,24 +612,91 @@ public sealed class PhysicsSystem : Core.EngineSystem
             c.Shapes.Add(s);
         }
 
-        if (body.Tag is Rigidbody rb)
+        _shapeScratch.Clear();
+    }
+
+    /// <summary>
+    /// Rebuilds every shape of a body around its centre of mass, which Jitter takes as the body's
+    /// position: a limb then swings about its middle, not about the bone it hangs from.
+    /// </summary>
+    private void RebuildCompound(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var rt = rb.Transform;
+        var inverse = Quaternion.Conjugate(rt.Rotation);
+        var weighted = JVector.Zero;
+        var total = 0f;
+        foreach (var c in _colliders)
         {
-            if (FirstSolidCollider(rb) == c)
+            if (c.Owner != rb)
             {
-                body.Friction = c.Material.Friction;
-                body.Restitution = c.Material.Bounciness;
+                continue;
             }
 
-            ApplyMass(rb, body);
-            body.SetActivationState(true);
-        }
-        else
-        {
-            body.Friction = c.Material.Friction;
-            body.Restitution = c.Material.Bounciness;
+            EndPairsOf(c);
+            foreach (var s in c.Shapes)
+            {
+                _shapeOwner.Remove(s.ShapeId);
+                body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
+
+            c.Shapes.Clear();
+            c.Body = body;
+            var t = c.Transform;
+            c.CreateShapes(t.LossyScale, c.Shapes);
+            var offset = Vector3.Transform(t.Position - rt.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            for (var i = 0; i < c.Shapes.Count; i++)
+            {
+                var s = c.Shapes[i];
+                if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 0.999999f)
+                {
+                    s = PlaceInBody(s, offset, rotation);
+                }
+
+                c.Shapes[i] = s;
+                if (!c.IsTrigger)
+                {
+                    s.CalculateMassInertia(out _, out var com, out var m);
+                    weighted += com * m;
+                    total += m;
+                }
+            }
         }
 
-        _shapeScratch.Clear();
+        var center = total > 1e-12f ? (weighted * (1f / total)).ToV() : Vector3.Zero;
+        rb.CenterOfMass = center;
+        Collider? first = null;
+        foreach (var c in _colliders)
+        {
+            if (c.Owner != rb)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < c.Shapes.Count; i++)
+            {
+                var s = center == Vector3.Zero ? c.Shapes[i] : PlaceInBody(c.Shapes[i], -center, Quaternion.Identity);
+                c.Shapes[i] = s;
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwner[s.ShapeId] = c;
+            }
+
+            if (first is null && !c.IsTrigger && c.Shapes.Count > 0)
+            {
+                first = c;
+            }
+        }
+
+        if (first is not null)
+        {
+            body.Friction = first.Material.Friction;
+            body.Restitution = first.Material.Bounciness;
+        }
+
+        body.Position = rb.BodyPositionFor(rt.Position, rt.Rotation).ToJ();
+        ApplyMass(rb, body);
+        body.SetActivationState(true);
     }
 
     private Collider? FirstSolidCollider(Rigidbody rb)
@@ -612,7 +738,8 @@ public sealed class PhysicsSystem : Core.EngineSystem
             _shapeOwner.Remove(s.ShapeId);
         }
 
-        if (c.Owner is null)
+        var owner = c.Owner;
+        if (owner is null)
         {
             body.BeginCollide -= _onBeginCollide;
             body.EndCollide -= _onEndCollide;
@@ -624,17 +751,15 @@ public sealed class PhysicsSystem : Core.EngineSystem
             {
                 body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             }
-
-            if (c.Owner.Body == body)
-            {
-                ApplyMass(c.Owner, body);
-                body.SetActivationState(true);
-            }
         }
 
         c.Shapes.Clear();
         c.Body = null;
         c.Owner = null;
+        if (owner is { Body: { } ob } && ob == body)
+        {
+            RebuildCompound(owner);
+        }
     }
 
     private void TryCreateConstraints(CharacterJoint joint)
@@ -668,8 +793,9 @@ public sealed class PhysicsSystem : Core.EngineSystem
         joint.Twist = twist;
         if (!joint.EnableCollision)
         {
-            var key = BodyKey(b1, b2);
+            var key = BodyKey(own, other);
             _ignoredBodyPairs[key] = _ignoredBodyPairs.GetValueOrDefault(key) + 1;
+            joint.IgnoredPair = key;
         }
     }
 
@@ -680,21 +806,12 @@ public sealed class PhysicsSystem : Core.EngineSystem
             return;
         }
 
-        if (!joint.EnableCollision)
+        if (joint.IgnoredPair is { } key && _ignoredBodyPairs.TryGetValue(key, out var n))
         {
-            var key = BodyKey(socket.Body1, socket.Body2);
-            if (_ignoredBodyPairs.TryGetValue(key, out var n))
-            {
-                if (n <= 1)
-                {
-                    _ignoredBodyPairs.Remove(key);
-                }
-                else
-                {
-                    _ignoredBodyPairs[key] = n - 1;
-                }
-            }
+            SetIgnoreCount(key, n - 1);
         }
+
+        joint.IgnoredPair = null;
 
         _world.Remove(socket);
         _world.Remove(joint.Cone!);

@@ -12,13 +12,26 @@ public sealed class PlaneCollider : Collider
     // A slab, not a true plane: Jitter has no unbounded shape, and a deep slab stops fast bodies tunnelling.
     private const float Thickness = 10f;
 
-    public float HalfExtent { get; init; } = 500f;
+    private float _halfExtent = 500f;
+
+    public float HalfExtent
+    {
+        get => _halfExtent;
+        set
+        {
+            if (_halfExtent != value)
+            {
+                _halfExtent = value;
+                Rebuild();
+            }
+        }
+    }
 
     internal override bool IsStaticOnly => true;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        var shape = new BoxShape(2f * HalfExtent, Thickness, 2f * HalfExtent);
+        var shape = new BoxShape(2f * _halfExtent, Thickness, 2f * _halfExtent);
         into.Add(Place(shape, Center - new Vector3(0f, Thickness / 2f, 0f), Quaternion.Identity));
     }
 }

@@ -24,6 +24,8 @@ public sealed class Rigidbody : Core.Component
     private RigidbodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private float _sleepThreshold = 0.3f;
+    private float _sleepDelay = 1f;
 
     public float Mass
     {
@@ -154,13 +156,13 @@ public sealed class Rigidbody : Core.Component
     /// <summary>The body's world position (its transform's, before the body exists).</summary>
     public Vector3 Position
     {
-        get => Body is { } b ? b.Position.ToV() : Transform.Position;
+        get => Body is { } b ? b.Position.ToV() - Vector3.Transform(CenterOfMass, b.Orientation.ToQ()) : Transform.Position;
         set
         {
             Transform.Position = value;
             if (Body is { } b)
             {
-                b.Position = value.ToJ();
+                b.Position = BodyPositionFor(value, b.Orientation.ToQ()).ToJ();
                 b.SetActivationState(true);
                 LastWrittenPosition = Transform.Position;
                 HasMoveTarget = false;
@@ -176,10 +178,40 @@ public sealed class Rigidbody : Core.Component
             Transform.Rotation = value;
             if (Body is { } b)
             {
+                var origin = b.Position.ToV() - Vector3.Transform(CenterOfMass, b.Orientation.ToQ());
                 b.Orientation = Quaternion.Normalize(value).ToJ();
+                b.Position = BodyPositionFor(origin, value).ToJ();
                 b.SetActivationState(true);
                 LastWrittenRotation = Transform.Rotation;
                 HasMoveTarget = false;
+            }
+        }
+    }
+
+    /// <summary>Below this speed (m/s, and rad/s for turning) for <see cref="SleepDelay"/> seconds a body may fall asleep.</summary>
+    public float SleepThreshold
+    {
+        get => _sleepThreshold;
+        set
+        {
+            _sleepThreshold = Math.Max(0f, value);
+            if (Body is { } b)
+            {
+                b.DeactivationThreshold = (_sleepThreshold, _sleepThreshold);
+            }
+        }
+    }
+
+    /// <summary>Seconds a body must stay slow before it sleeps.</summary>
+    public float SleepDelay
+    {
+        get => _sleepDelay;
+        set
+        {
+            _sleepDelay = Math.Max(0f, value);
+            if (Body is { } b)
+            {
+                b.DeactivationTime = TimeSpan.FromSeconds(_sleepDelay);
             }
         }
     }
@@ -188,6 +220,14 @@ public sealed class Rigidbody : Core.Component
     public bool IsSleeping => Body is { IsActive: false };
 
     internal JBody? Body { get; set; }
+
+    /// <summary>Centre of mass in the object's rotated frame; Jitter's body sits there.</summary>
+    internal Vector3 CenterOfMass { get; set; }
+
+    internal Vector3 BodyTarget { get; set; }
+
+    /// <summary>Stable for the component's life, so ignored pairs survive a disable and re-enable.</summary>
+    internal int Id { get; set; }
 
     internal int Depth { get; set; }
 
@@ -200,6 +240,9 @@ public sealed class Rigidbody : Core.Component
     internal Vector3 LastWrittenPosition { get; set; }
 
     internal Quaternion LastWrittenRotation { get; set; }
+
+    internal Vector3 BodyPositionFor(Vector3 origin, Quaternion rotation) =>
+        CenterOfMass == Vector3.Zero ? origin : origin + Vector3.Transform(CenterOfMass, rotation);
 
     /// <summary>Adds a force, impulse, velocity change or acceleration through the centre.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -348,6 +391,8 @@ public sealed class Rigidbody : Core.Component
         b.Velocity = _velocity.ToJ();
         b.AngularVelocity = _angularVelocity.ToJ();
         b.Damping = (DampingFactor(_drag, fixedStep), DampingFactor(_angularDrag, fixedStep));
+        b.DeactivationThreshold = (_sleepThreshold, _sleepThreshold);
+        b.DeactivationTime = TimeSpan.FromSeconds(_sleepDelay);
     }
 
     /// <summary>Called when the body leaves the world, so its motion survives a disable and re-enable.</summary>
