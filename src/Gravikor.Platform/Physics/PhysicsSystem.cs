@@ -42,6 +42,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
     private readonly List<PhysicsEvent> _events = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
+    private readonly Lock _eventGate = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -374,6 +375,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
     }
 
     /// <summary>One fixed step: sync kinematic and moved bodies in, step, write dynamic poses out, report.</summary>
+    /// <remarks>Frame thread, in each fixed step after every <c>FixedUpdate</c>; the callbacks it makes run here too.</remarks>
     protected internal override void FixedStep(float deltaTime)
     {
         // PERF: the per-step path loops over cached lists and writes into reused collections; it allocates nothing in steady state.
@@ -409,6 +411,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
         }
     }
 
+    /// <remarks>Frame thread, once, after every object was destroyed.</remarks>
     protected internal override void Shutdown()
     {
         _world.Dispose();
@@ -839,7 +842,24 @@ public sealed class PhysicsSystem : Core.EngineSystem
         return (_rayHitsTriggers || !c.IsTrigger) && (_rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
     }
 
+    // Jitter may raise these on its worker threads when stepping multithreaded, hence the lock.
     private void OnBeginCollide(Arbiter arbiter)
+    {
+        lock (_eventGate)
+        {
+            BeginCollide(arbiter);
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        lock (_eventGate)
+        {
+            EndCollide(arbiter);
+        }
+    }
+
+    private void BeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
         var k1 = data.Key.Key1;
@@ -876,7 +896,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
         }
     }
 
-    private void OnEndCollide(Arbiter arbiter)
+    private void EndCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
         var k1 = data.Key.Key1;

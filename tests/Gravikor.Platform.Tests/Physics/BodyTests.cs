@@ -151,6 +151,31 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void LoadingAnotherSceneTakesTheOldScenesBodiesAndCollidersOutOfTheWorld()
+    {
+        var world = new PhysicsWorld();
+        world.Engine.Scenes.Register("yard", scene =>
+        {
+            scene.Create("floor").AddComponent<PlaneCollider>();
+            var crate = scene.Create("crate");
+            crate.Transform.Position = new Vector3(0f, 3f, 0f);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>();
+        });
+        world.Engine.Scenes.Register("empty", _ => { });
+        world.Engine.Scenes.LoadScene("yard");
+        world.Steps(20);
+        Assert.Equal((1, 2), (world.Physics.BodyCount, world.Physics.ColliderCount));
+        Assert.True(world.Engine.FindObject("crate")!.Transform.Position.Y < 3f);
+
+        world.Engine.Scenes.LoadScene("empty");
+        world.Steps(2);
+
+        Assert.Equal((0, 0), (world.Physics.BodyCount, world.Physics.ColliderCount));
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(0f, 10f, 0f), -Vector3.UnitY), out _));
+    }
+
+    [Fact]
     public void TheSameSceneBuiltTwicePlaysOutBitForBit()
     {
         static Vector3[] Run()
