@@ -114,7 +114,7 @@ public sealed class BodyTests
         world.Steps(50);
 
         Assert.Equal(1f, free.Velocity.Z, 0.01f);
-        
+
         // 1 / (1 + 2 × 0.02) per step, fifty steps.
         Assert.Equal(MathF.Pow(1f / 1.04f, 50f), draggy.Velocity.Z, 0.01f);
         Assert.Equal(Quaternion.Identity, draggy.Rotation);
