@@ -64,7 +64,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
         };
-        _world.SolverIterations = (10, 4);
+        _world.SolverIterations = (12, 4);
         _world.BroadPhaseFilter = new BroadPhaseFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;

@@ -67,7 +67,8 @@ public sealed class RagdollTests
         athlete.Bone(AthleteRagdoll.Hip).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, leanDegrees * MathF.PI / 180f);
         athlete.Runner.AdvanceFrames(5);
 
-        // The animation carries the whole athlete along for a while before the fall.
+        // The animation carries the whole athlete along for a while before the fall. It then lies
+        // still from about two seconds after the fall: the last half second of the 2.5 s watched.
         for (var i = 0; i < 10; i++)
         {
             athlete.Root.Transform.Position += run * 0.02f;
@@ -83,7 +84,7 @@ public sealed class RagdollTests
         var lowest = float.MaxValue;
         var lowestName = "";
         var settled = new Vector3[athlete.Ragdoll.Bodies.Count];
-        for (var step = 0; step < 100; step++)
+        for (var step = 0; step < 125; step++)
         {
             athlete.Runner.AdvanceFrames(1);
             worstSeparation = MathF.Max(worstSeparation, athlete.Ragdoll.MaxJointSeparation());
@@ -97,7 +98,7 @@ public sealed class RagdollTests
                 lowest = MathF.Min(lowest, b.Position.Y);
             }
 
-            if (step == 75)
+            if (step == 100)
             {
                 for (var i = 0; i < settled.Length; i++)
                 {
@@ -133,7 +134,7 @@ public sealed class RagdollTests
         var hip = athlete.Bone(AthleteRagdoll.Hip);
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
         hip.LocalRotation = lean;
-        athlete.Runner.AdvanceFrames(1);
+        athlete.Runner.AdvanceFrames(3);
         athlete.Fall();
         athlete.Runner.AdvanceSeconds(2f);
 
@@ -149,7 +150,7 @@ public sealed class RagdollTests
         }
 
         hip.LocalRotation = lean;
-        athlete.Runner.AdvanceFrames(1);
+        athlete.Runner.AdvanceFrames(3);
         athlete.Fall();
         athlete.Runner.AdvanceSeconds(2f);
         Assert.True(hip.Position.Y < 0.3f, $"the second fall left the hip at {hip.Position.Y}");

@@ -92,8 +92,8 @@ public sealed class AthleteRagdoll : Component
             rb.Mass = part.Mass;
             rb.Drag = 0.2f;
             rb.AngularDrag = 4f;
-            rb.SleepThreshold = 0.15f;
-            rb.SleepDelay = 0.3f;
+            rb.SleepThreshold = 0.5f;
+            rb.SleepDelay = 0.25f;
             byPath[part.Path] = rb;
             bodies.Add(rb);
             _bones.Add(bone);
@@ -233,14 +233,6 @@ public sealed class AthleteRagdoll : Component
 
         var end = SegmentEnd(part, bone);
         var local = bone.InverseTransformPoint(end);
-        if (part.Path == Head)
-        {
-            var sphere = go.AddComponent<SphereCollider>();
-            sphere.Radius = part.Radius;
-            sphere.Center = local / 2f;
-            return sphere;
-        }
-
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = part.Radius;
         capsule.Direction = (CapsuleDirection)DominantAxis(local);
