@@ -26,6 +26,10 @@ public sealed class PhysicsSystem : Core.EngineSystem
 {
     public const int AllLayers = ~0;
 
+    // Kinematic moves longer than this in one step (metres, or beyond 90 degrees) are teleports.
+    private const float TeleportDistance = 1f;
+    private const float TeleportCosHalfAngle = 0.7071f;
+
     // The explicit IgnoreCollision mark shares the per-pair count with the joints that ignore the pair.
     private const int IgnoreFlag = 1 << 30;
 
@@ -479,6 +483,19 @@ public sealed class PhysicsSystem : Core.EngineSystem
             rb.BodyTarget = bodyTarget;
             var current = b.Position.ToV();
             var currentRotation = b.Orientation.ToQ();
+
+            // A jump no motion could make (an athlete put on its exercise marker) is a teleport: swept
+            // by velocity it would fling whatever lies on the way, and a body let go would keep that speed.
+            if (Vector3.DistanceSquared(bodyTarget, current) > TeleportDistance * TeleportDistance
+                || MathF.Abs(Quaternion.Dot(Quaternion.Normalize(targetRotation), currentRotation)) < TeleportCosHalfAngle)
+            {
+                b.Position = bodyTarget.ToJ();
+                b.Orientation = Quaternion.Normalize(targetRotation).ToJ();
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                return;
+            }
+
             var v = (bodyTarget - current) * inverseDt;
             var dq = Quaternion.Normalize(targetRotation) * Quaternion.Conjugate(currentRotation);
             if (dq.W < 0f)

@@ -68,6 +68,28 @@ public sealed class BodyTests
         Assert.Equal(25f, rb.Velocity.Y, 1e-2f);
     }
 
+    [Fact]
+    public void AKinematicBodyPutFarAwayJumpsThereWithoutSweepingThroughWhatLiesBetween()
+    {
+        var world = new PhysicsWorld();
+        var athlete = world.Box("athlete", Vector3.Zero, Vector3.One);
+        var rb = athlete.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        var bystander = world.Box("bystander", new Vector3(5f, 0f, 0f), Vector3.One);
+        bystander.GetComponent<Rigidbody>()!.UseGravity = false;
+        world.Steps(2);
+
+        athlete.Transform.Position = new Vector3(10f, 0f, 0f);
+        world.Steps(1);
+        rb.IsKinematic = false;
+        rb.UseGravity = false;
+        world.Steps(5);
+
+        Assert.Equal(new Vector3(5f, 0f, 0f), bystander.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(10f, athlete.Transform.Position.X, 1e-4f);
+    }
+
     public static TheoryData<ForceMode, float, float> Pushes => new()
     {
         { ForceMode.VelocityChange, 2f, 2f },
