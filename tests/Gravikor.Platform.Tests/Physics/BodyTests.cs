@@ -159,6 +159,10 @@ public sealed class BodyTests
         wall.SetActive(false);
         Assert.False(world.Physics.Raycast(ahead, out _, 10f, hitTriggers: false));
         wall.SetActive(true);
+        var wallCollider = wall.GetComponent<BoxCollider>()!;
+        wallCollider.Enabled = false;
+        Assert.False(world.Physics.Raycast(ahead, out _, 10f, hitTriggers: false));
+        wallCollider.Enabled = true;
         Assert.True(world.Physics.Raycast(ahead, out var back, 10f, hitTriggers: false));
         Assert.Equal("wall", back.GameObject.Name);
 
