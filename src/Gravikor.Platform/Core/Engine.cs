@@ -55,9 +55,13 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         PersistentScene = new Scene(this, "DontDestroyOnLoad", persistent: true);
         Sequences = new SequenceScheduler(this);
+        Physics = AddSystem(new Physics.PhysicsSystem());
     }
 
     public GameTime Time { get; }
+
+    /// <summary>The physics world every engine has: bodies, colliders, ray casts.</summary>
+    public Physics.PhysicsSystem Physics { get; }
 
     public InputState Input { get; }
 
