@@ -90,7 +90,7 @@ public static class GalleryWidgets
         Heading(ui, panel, "BUTTONS");
         ui.Button(panel, "start_bt", "TRAIN", UiAnchor.TopLeft, new(20, 52), new(170, 56));
         ui.Button(panel, "shop_bt", "SHOP", UiAnchor.TopRight, new(-20, 52), new(170, 56), color: UiTheme.AccentAlt);
-        var locked = ui.Button(panel, "multiplayer_bt", "DUEL", UiAnchor.TopLeft, new(20, 122), new(170, 56), color: UiTheme.PanelRaised);
+        var locked = ui.Button(panel, "multiplayer_bt", "DUEL", UiAnchor.TopLeft, new(20, 122), new(170, 56));
         locked.Interactable = false;
         ui.Icon(locked.GameObject, "lock", UiIcon.Lock, UiAnchor.Right, new(-14, 0), new(26, 26), UiTheme.TextPrimary);
         ui.Button(panel, "back_bt", "BACK", UiAnchor.TopRight, new(-20, 122), new(170, 56), color: UiTheme.Track);

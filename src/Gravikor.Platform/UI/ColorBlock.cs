@@ -10,5 +10,5 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
         Color.White,
         new Color(1.12f, 1.12f, 1.12f),
         new Color(0.75f, 0.75f, 0.75f),
-        new Color(0.7f, 0.7f, 0.7f, 0.7f));
+        new Color(0.5f, 0.5f, 0.55f, 0.9f));
 }
