@@ -77,7 +77,7 @@ public static class GalleryWidgets
             {
                 // The segment last spent pulses, as the hub's does while it leaves.
                 segment.GameObject.AddComponent(new Animation { PlayOnStart = "pulse" })
-                    .Add(new AnimationClip("pulse").Alpha(0f, 1f).Alpha(0.6f, 0.35f).Alpha(1.2f, 1f).Looping());
+                    .Add(new TweenClip("pulse").Alpha(0f, 1f).Alpha(0.6f, 0.35f).Alpha(1.2f, 1f).Looping());
             }
         }
 
@@ -166,7 +166,7 @@ public static class GalleryWidgets
             if (icons[i].Icon == UiIcon.Star)
             {
                 icon.GameObject.AddComponent(new Animation { PlayOnStart = "spin" })
-                    .Add(new AnimationClip("spin").Rotation(0f, Vector3.Zero).Rotation(4f, new Vector3(0, 0, -360)).Looping());
+                    .Add(new TweenClip("spin").Rotation(0f, Vector3.Zero).Rotation(4f, new Vector3(0, 0, -360)).Looping());
             }
         }
 

@@ -11,12 +11,12 @@ namespace Gravikor.Platform.UI;
 public sealed class Animation : Component
 {
     [NotCopied]
-    private AnimationClip? _playing;
+    private TweenClip? _playing;
 
     [NotCopied]
     private float _time;
 
-    public List<AnimationClip> Clips { get; private set; } = [];
+    public List<TweenClip> Clips { get; private set; } = [];
 
     /// <summary>A clip played as soon as the object starts, if set.</summary>
     public string? PlayOnStart { get; set; }
@@ -29,7 +29,7 @@ public sealed class Animation : Component
     /// <summary>Seconds into the playing clip.</summary>
     public float ClipTime => _time;
 
-    public Animation Add(AnimationClip clip)
+    public Animation Add(TweenClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         Clips.Add(clip);
@@ -98,11 +98,11 @@ public sealed class Animation : Component
         ApplySample(clip, _time);
     }
 
-    private void ApplySample(AnimationClip clip, float t)
+    private void ApplySample(TweenClip clip, float t)
     {
         if (clip.PositionKeys.Count > 0)
         {
-            var p = AnimationClip.Sample(clip.PositionKeys, t);
+            var p = TweenClip.Sample(clip.PositionKeys, t);
             if (GetComponent<RectTransform>() is { } rt)
             {
                 rt.AnchoredPosition = new Vector2(p.X, p.Y);
@@ -115,17 +115,17 @@ public sealed class Animation : Component
 
         if (clip.ScaleKeys.Count > 0)
         {
-            Transform.LocalScale = AnimationClip.Sample(clip.ScaleKeys, t);
+            Transform.LocalScale = TweenClip.Sample(clip.ScaleKeys, t);
         }
 
         if (clip.RotationKeys.Count > 0)
         {
-            Transform.LocalEulerAngles = AnimationClip.Sample(clip.RotationKeys, t);
+            Transform.LocalEulerAngles = TweenClip.Sample(clip.RotationKeys, t);
         }
 
         if (clip.AlphaKeys.Count > 0)
         {
-            var a = AnimationClip.Sample(clip.AlphaKeys, t);
+            var a = TweenClip.Sample(clip.AlphaKeys, t);
             if (GetComponent<CanvasGroup>() is { } group)
             {
                 group.Alpha = a;

@@ -208,7 +208,7 @@ public sealed class BodyTests
         {
             var world = new PhysicsWorld();
             world.Ground();
-            var boxes = new List<Core.GameObject>();
+            var boxes = new List<Gravikor.Platform.Core.GameObject>();
             for (var i = 0; i < 12; i++)
             {
                 var box = world.Box($"box{i}", new Vector3((i % 3) * 0.3f, 1f + (i * 0.7f), (i % 2) * 0.2f), new Vector3(0.5f, 0.5f, 0.5f));

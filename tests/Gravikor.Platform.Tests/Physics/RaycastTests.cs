@@ -47,7 +47,7 @@ public sealed class RaycastTests
         box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         var ramp = world.Engine.CreateObject("ramp");
         ramp.Transform.Position = new Vector3(0f, -1f, 0f);
-        ramp.AddComponent<MeshCollider>().Mesh = new Rendering.Mesh
+        ramp.AddComponent<MeshCollider>().Mesh = new Gravikor.Platform.Rendering.Mesh
         {
             Vertices = [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f)],
             Triangles = [0, 2, 1, 0, 3, 2],

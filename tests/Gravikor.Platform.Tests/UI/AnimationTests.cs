@@ -8,14 +8,14 @@ public sealed class AnimationTests
     [Fact]
     public void AOnceClipInterpolatesItsKeysWithGameTimeAndStopsOnItsLastKey()
     {
-        Animation anim = null!;
+        Gravikor.Platform.UI.Animation anim = null!;
         CanvasGroup group = null!;
         var h = new UiHarness((ui, canvas) =>
         {
             var panel = ui.Panel(canvas, "panel", UiAnchor.Center, Vector2.Zero, new(200, 100));
             group = panel.AddComponent<CanvasGroup>();
-            anim = panel.AddComponent<Animation>();
-            anim.Add(new AnimationClip("show")
+            anim = panel.AddComponent<Gravikor.Platform.UI.Animation>();
+            anim.Add(new TweenClip("show")
                 .Position(0f, new Vector3(0, 300, 0)).Position(1f, Vector3.Zero)
                 .Scale(0f, Vector3.Zero).Scale(0.5f, new Vector3(1.2f, 1.2f, 1f)).Scale(1f, Vector3.One)
                 .Alpha(0f, 0f).Alpha(1f, 1f));
@@ -42,13 +42,13 @@ public sealed class AnimationTests
     [Fact]
     public void ALoopingClipWrapsAndAMissingClipIsReported()
     {
-        Animation anim = null!;
+        Gravikor.Platform.UI.Animation anim = null!;
         Image dot = null!;
         var h = new UiHarness((ui, canvas) =>
         {
             dot = ui.Image(canvas, "dot", UiAnchor.Center, Vector2.Zero, new(20, 20), UiTheme.Accent, ImageShape.Circle);
-            anim = dot.GameObject.AddComponent(new Animation { PlayOnStart = "blink" });
-            anim.Add(new AnimationClip("blink").Alpha(0f, 1f).Alpha(1f, 0f).Looping());
+            anim = dot.GameObject.AddComponent(new Gravikor.Platform.UI.Animation { PlayOnStart = "blink" });
+            anim.Add(new TweenClip("blink").Alpha(0f, 1f).Alpha(1f, 0f).Looping());
         });
 
         // The clip started in the first frame, which also moved it on; 35 more make 1.2 s.

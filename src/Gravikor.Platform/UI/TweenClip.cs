@@ -5,9 +5,9 @@ namespace Gravikor.Platform.UI;
 /// <summary>
 /// A named clip of keyframes for local position (a UI element's anchored position), scale, rotation
 /// (Euler degrees) and alpha; values between keys are interpolated linearly. Built fluently:
-/// <c>new AnimationClip("pop").Scale(0f, Vector3.One).Scale(0.1f, new(1.2f, 1.2f, 1f)).Scale(0.2f, Vector3.One)</c>.
+/// <c>new TweenClip("pop").Scale(0f, Vector3.One).Scale(0.1f, new(1.2f, 1.2f, 1f)).Scale(0.2f, Vector3.One)</c>.
 /// </summary>
-public sealed class AnimationClip(string name)
+public sealed class TweenClip(string name)
 {
     public string Name { get; } = name;
 
@@ -36,15 +36,15 @@ public sealed class AnimationClip(string name)
         }
     }
 
-    public AnimationClip Position(float time, Vector3 value) => Add(PositionKeys, time, value);
+    public TweenClip Position(float time, Vector3 value) => Add(PositionKeys, time, value);
 
-    public AnimationClip Scale(float time, Vector3 value) => Add(ScaleKeys, time, value);
+    public TweenClip Scale(float time, Vector3 value) => Add(ScaleKeys, time, value);
 
-    public AnimationClip Rotation(float time, Vector3 eulerDegrees) => Add(RotationKeys, time, eulerDegrees);
+    public TweenClip Rotation(float time, Vector3 eulerDegrees) => Add(RotationKeys, time, eulerDegrees);
 
-    public AnimationClip Alpha(float time, float value) => Add(AlphaKeys, time, value);
+    public TweenClip Alpha(float time, float value) => Add(AlphaKeys, time, value);
 
-    public AnimationClip Looping(bool loop = true)
+    public TweenClip Looping(bool loop = true)
     {
         Loop = loop;
         return this;
@@ -93,7 +93,7 @@ public sealed class AnimationClip(string name)
         return keys.Count - 2;
     }
 
-    private AnimationClip Add<T>(List<Keyframe<T>> keys, float time, T value)
+    private TweenClip Add<T>(List<Keyframe<T>> keys, float time, T value)
     {
         // Kept in time order whatever order the scene file adds them in.
         var at = keys.Count;
