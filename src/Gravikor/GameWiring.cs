@@ -7,6 +7,7 @@ using Gravikor.Platform.Settings;
 using Gravikor.Services.Web;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
+using Gravikor.Platform.Physics;
 using Gravikor.Platform.UI;
 
 namespace Gravikor;
@@ -32,6 +33,7 @@ internal static class GameWiring
 
         // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
         UiSystem.Of(engine);
+        engine.Services.Register<IWorldPointerRaycaster>(new CameraPointerRaycaster(engine));
         AudioSystem.Of(engine);
         GameSetup.RegisterScenes(engine.Scenes);
         return engine;

@@ -1,6 +1,6 @@
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>The scene's main camera object: the active one tagged "MainCamera".</summary>
 internal static class MainCamera

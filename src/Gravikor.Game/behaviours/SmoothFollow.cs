@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>A follow camera behind and above its target; switching the component off stops it as a whole.</summary>
 public sealed class SmoothFollow : Component

@@ -1,6 +1,6 @@
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>Takes another object's orientation every frame.</summary>
 public sealed class copy_rotation : Component

@@ -1,6 +1,6 @@
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>Keeps facing another object.</summary>
 public sealed class lookat : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Rendering;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>
 /// Scrolls its renderer's shared material diagonally, a tiny step each frame. Every object sharing the

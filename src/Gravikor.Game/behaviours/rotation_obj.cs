@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>A model the player spins about its up axis by dragging it.</summary>
 public sealed class rotation_obj : Component

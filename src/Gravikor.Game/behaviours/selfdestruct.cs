@@ -1,6 +1,6 @@
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>Removes its own object a while after the scene starts it (floating markers, bursts).</summary>
 public sealed class selfdestruct : Component

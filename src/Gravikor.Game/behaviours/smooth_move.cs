@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>Glides after a target every physics step (the open world's camera pivot).</summary>
 public sealed class smooth_move : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravikor.Platform.Core;
 
-namespace Gravikor.Game.behaviours;
+namespace Gravikor.Game.Behaviours;
 
 /// <summary>A model spun with inertia: it follows the drag and keeps turning, slowing down, after release.</summary>
 public sealed class smooth_rotator : Component

@@ -1,4 +1,4 @@
-namespace Gravikor.Game.selection;
+namespace Gravikor.Game.Selection;
 
 /// <summary>One exercise as the catalogue, the place scenes and the workouts know it.</summary>
 /// <param name="Type">The training type stored under "id_typu".</param>

@@ -1,4 +1,4 @@
-namespace Gravikor.Game.selection;
+namespace Gravikor.Game.Selection;
 
 /// <summary>The picture drawn for an exercise on its control and on the description panel.</summary>
 public enum ExerciseIcon

@@ -1,4 +1,4 @@
-namespace Gravikor.Game.selection;
+namespace Gravikor.Game.Selection;
 
 /// <summary>
 /// Every exercise of the game in one table. Base exercise numbers pick the gains row of the base reps

@@ -1,4 +1,4 @@
-namespace Gravikor.Game.selection;
+namespace Gravikor.Game.Selection;
 
 /// <summary>The four kinds of training, stored under "id_typu" by their number.</summary>
 public enum TrainingType

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gravikor.Game.behaviours;
+using Gravikor.Game.Behaviours;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;

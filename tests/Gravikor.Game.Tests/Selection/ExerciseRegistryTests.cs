@@ -1,4 +1,4 @@
-using Gravikor.Game.selection;
+using Gravikor.Game.Selection;
 
 namespace Gravikor.Game.Tests.Selection;
 

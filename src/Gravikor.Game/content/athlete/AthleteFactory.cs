@@ -1,3 +1,4 @@
+using Gravikor.Game.Workouts.Shared;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Platform.Animation;
@@ -62,8 +63,8 @@ public static class AthleteFactory
         var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
 
-        // RAGDOLL: the ragdoll component goes here, on the root, built over `bones` (hip, abdomen,
-        // chest, head, upper and lower arms, thighs, shins) and kinematic while the animator drives them.
+        // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
+        root.AddComponent<AthleteRagdoll>();
         return root;
     }
 
