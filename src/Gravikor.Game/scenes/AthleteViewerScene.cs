@@ -18,6 +18,11 @@ internal static class AthleteViewerScene
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 1.25f, 3.4f);
         camera.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
+        camera.AddComponent(new Camera { FieldOfView = 50f });
+
+        var sun = scene.Create("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(-50f, -30f, 0f);
+        sun.AddComponent(new Light { Intensity = 1.05f });
 
         scene.Create("floor").AddComponent(new MeshRenderer
         {
