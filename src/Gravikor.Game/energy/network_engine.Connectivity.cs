@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Services.Web;
@@ -31,8 +32,18 @@ public sealed partial class network_engine
     public GameObject? connection_problem_canvas;
     public GameObject? connecting_canvas;
 
+    /// <summary>
+    /// Wall-clock seconds the watchdog still grants a fetch in flight once its five game seconds are up. The fetch
+    /// ends within its own five-second limit, but game time can run ahead of the wall clock (a headless run), and
+    /// the hub must not restart over an answer that is still on its way.
+    /// </summary>
+    public float limit_pobierania = 6f;
+
     [NotCopied]
     private Task<string>? _pobieranie;
+
+    [NotCopied]
+    private long _poczatekPobierania;
 
     /// <summary>The check in flight, if any; its result is applied by the frame that sees it finished.</summary>
     public bool CheckPending => _pobieranie is not null;
@@ -78,6 +89,7 @@ public sealed partial class network_engine
     public void internet_check()
     {
         StartSequence(opoznienie());
+        _poczatekPobierania = Stopwatch.GetTimestamp();
         _pobieranie = GetHtmlFromUri(Settings.ConnectivityPage);
         StartSequence(CzekajNaOdpowiedz());
     }
@@ -93,7 +105,12 @@ public sealed partial class network_engine
     public IEnumerator opoznienie()
     {
         yield return Wait.Seconds(CzasStraznika);
-        // The fetch's own limit is also five seconds: an answer that is in but not yet applied still counts.
+        while (_pobieranie is { IsCompleted: false } && Stopwatch.GetElapsedTime(_poczatekPobierania).TotalSeconds < limit_pobierania)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        // An answer that is in but not yet applied still counts as a finished check.
         if (_pobieranie is { IsCompleted: true })
         {
             ZastosujWynik();

@@ -48,7 +48,7 @@ internal static class MenuScene
         hub.version_txt = ui.Label(bar, "version_txt", "version", UiAnchor.Left, new(74, 18), new(240, 20), fontSize: 14, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
 
         // Segment 0 stands here; the hub lays the other nine a 21st of the canvas width apart.
-        var energyPanel = ui.Panel(bar, "energy", UiAnchor.Top, new(-4, 8), new(640, 80), new Color(0.1f, 0.11f, 0.15f, 0.9f));
+        var energyPanel = ui.Panel(bar, "energy", UiAnchor.Top, new(-4, 8), new(640, 80), new Color(0.1f, 0.11f, 0.15f, 0.96f));
         hub.energy_canvas = energyPanel;
         ui.Icon(energyPanel, "bolt", UiIcon.EnergyBolt, UiAnchor.TopLeft, new(12, 10), new(28, 28), UiTheme.Warning);
         var segment = ui.Image(energyPanel, "segment", UiAnchor.TopLeft, new(48, 12), new(50, 24), EmptySegment, ImageShape.RoundedRectangle);
@@ -174,8 +174,8 @@ internal static class MenuScene
     {
         var camera = scene.Create("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(-1.1f, 1.55f, 4.4f);
-        camera.Transform.LookAt(new Vector3(-0.45f, 1.05f, 0f));
+        camera.Transform.Position = new Vector3(-0.9f, 1.35f, 4.6f);
+        camera.Transform.LookAt(new Vector3(-0.55f, 1.25f, 0f));
         camera.AddComponent(new Camera
         {
             FieldOfView = 50f,
@@ -257,8 +257,8 @@ internal static class MenuScene
         }
 
         var athlete = AthleteFactory.Create(scene);
-        athlete.Transform.Position = new Vector3(0.7f, 0.04f, 0.2f);
-        athlete.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
+        athlete.Transform.Position = new Vector3(0.75f, 0.04f, 0.6f);
+        athlete.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.3f);
     }
 
     private static GameObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
