@@ -113,11 +113,12 @@ public sealed partial class network_engine
 
         var spacing = EnergyTime.SegmentSpacing(szerokosc_ekranu);
         var parent = energy_canvas?.Transform ?? first.Transform.Parent;
+        var baseName = first.Name.TrimEnd("0123456789".ToCharArray());
         for (var i = 0; i < SegmentCount - 1; i++)
         {
             var source = energy_bar[i]!;
             var copy = Engine.Instantiate(first, parent);
-            copy.Name = first.Name + (i + 1).ToString(CultureInfo.InvariantCulture);
+            copy.Name = baseName + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (copy.GetComponent<RectTransform>() is { } rect && source.GetComponent<RectTransform>() is { } sourceRect)
             {
                 rect.AnchoredPosition = sourceRect.AnchoredPosition + new Vector2(spacing, 0f);

@@ -83,6 +83,18 @@ public sealed class EnergyTests
     }
 
     [Fact]
+    public void Quitting_the_game_from_the_hub_saves_the_point_just_spent()
+    {
+        var world = HubWorld.Create(Returning(5, Ago(0)));
+        world.Press("Canvas/menu/play/start_bt");
+        world.Runner.Clock.Set(HubWorld.Now.AddMinutes(3));
+        world.Engine.Shutdown();
+
+        Assert.Equal(4, world.Store.GetInt(ProfileKeys.Energy));
+        Assert.Equal(LocalDateText.Format(HubWorld.Now.AddMinutes(3)), world.Store.GetString(ProfileKeys.LastLogin));
+    }
+
+    [Fact]
     public void The_first_visit_on_an_empty_store_gives_ten_energy_and_writes_the_first_play_keys()
     {
         var world = HubWorld.Create();
@@ -111,6 +123,7 @@ public sealed class EnergyTests
         for (var i = 0; i < network_engine.SegmentCount; i++)
         {
             var segment = hub.energy_bar[i]!;
+            Assert.Equal("segment" + i, segment.Name);
             Assert.Same(hub.energy_canvas!.Transform, segment.Transform.Parent);
             Assert.NotNull(segment.GetComponent<energy_bar>());
             Assert.Equal(Vector3.One, segment.Transform.LocalScale);
