@@ -73,8 +73,8 @@ internal static class MenuScene
         hub.connection_status_image = light;
 
         // The offer of two points for a video, shown while the bar is not full.
-        var offer = ui.Element(root, "reklamyBt", UiAnchor.Top, new(-4, 100), new(250, 40));
-        hub.get_energy_bt = ui.Button(offer, "get_energy_bt", "WATCH VIDEO  +2 ENERGY", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, hub.ogladaj_reklame, UiTheme.AccentAlt);
+        var offer = ui.Element(root, "reklamyBt", UiAnchor.Top, new(-4, 104), new(280, 44));
+        hub.get_energy_bt = ui.Button(offer, "get_energy_bt", "WATCH VIDEO  +2 ENERGY", UiAnchor.Center, Vector2.Zero, new(280, 44), hub.ogladaj_reklame, UiTheme.AccentAlt);
         hub.reklamyBt = offer;
         offer.SetActive(false);
     }
