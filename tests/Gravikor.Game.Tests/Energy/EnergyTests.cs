@@ -209,6 +209,23 @@ public sealed class EnergyTests
     }
 
     [Fact]
+    public void The_offer_button_runs_the_video_and_the_watched_video_lands_as_two_points()
+    {
+        var world = HubWorld.Create(Returning(5, Ago(0)), withAds: true);
+        Assert.True(world.Shown("Canvas/menu/reklamyBt"));
+        Assert.True(world.Runner.AdvanceUntil(() => world.Ads!.reklama_video_gotowa, 600));
+
+        world.Press("Canvas/menu/reklamyBt/get_energy_bt");
+        Assert.True(world.Shown("Canvas/menu/loading_ads_canvas"));
+        Assert.True(world.Runner.AdvanceUntil(() => world.Hub.energy == 7, 3000));
+
+        Assert.False(world.Ads!.reklama_video_obejrzana);
+        Assert.Equal(["reward_ad_in_menu"], world.Analytics.Events);
+        world.Leave();
+        Assert.Equal(7, world.Store.GetInt(ProfileKeys.Energy));
+    }
+
+    [Fact]
     public void The_whole_minutes_of_a_span_drop_seconds_and_count_days()
     {
         Assert.Equal(187, EnergyTime.WholeMinutes(new TimeSpan(0, 3, 7, 59)));
