@@ -13,6 +13,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(FirstScene, IntroScene.Build);
+        scenes.Register(MenuScene.Name, MenuScene.Build);
         scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Register(AdsTestScene.InterstitialName, AdsTestScene.BuildInterstitial);
         scenes.Register(AdsTestScene.RewardedName, AdsTestScene.BuildRewarded);
