@@ -167,7 +167,7 @@ public static class CatalogueScene
         frame.CornerRadius = 10f;
         frame.RaycastTarget = false;
         var picture = ui.Image(button.GameObject, body_trening_select.PictureChild, UiAnchor.Left, new(10, 0), new(52, 52), Color.White);
-        picture.Sprite = pictures.Get(exercise.Icon);
+        picture.Sprite = pictures.Get(exercise);
         picture.RaycastTarget = false;
 
         button.GameObject.AddComponent(new informacje_o_cwiczeniu { informacja = exercise.Description });

@@ -16,18 +16,79 @@ public sealed class ExercisePictures
     private const float Limb = 0.075f;
     private const float HeadRadius = 0.068f;
 
-    private readonly Dictionary<ExerciseIcon, TextureData> _pictures = [];
+    private readonly Dictionary<string, TextureData> _pictures = [];
 
-    /// <summary>The picture of <paramref name="icon"/>, drawn the first time it is asked for.</summary>
-    public TextureData Get(ExerciseIcon icon)
+    /// <summary>The picture of <paramref name="exercise"/>, drawn the first time it is asked for.</summary>
+    /// <remarks>Holds get their own pose, so the planche and lever steps can be told apart; the rest share their icon's picture.</remarks>
+    public TextureData Get(Exercise exercise)
     {
-        if (!_pictures.TryGetValue(icon, out var picture))
+        ArgumentNullException.ThrowIfNull(exercise);
+        var key = HasOwnPose(exercise.Name) ? exercise.Name : exercise.Icon.ToString();
+        if (!_pictures.TryGetValue(key, out var picture))
         {
-            picture = Draw(icon);
-            _pictures.Add(icon, picture);
+            picture = DrawPose(exercise.Name) ?? Draw(exercise.Icon);
+            _pictures.Add(key, picture);
         }
 
         return picture;
+    }
+
+    private static bool HasOwnPose(string name) => name is "frog_hold" or "tuck_planche_hold" or "adv_tuck_planche_hold" or "elbowlever_hold"
+        or "elbowlever_one_arm" or "straddle_planche" or "backlever_tuck" or "backlever_straddle";
+
+    /// <summary>The hold poses that differ from their icon's picture; null for the others.</summary>
+    public static TextureData? DrawPose(string name)
+    {
+        if (!HasOwnPose(name))
+        {
+            return null;
+        }
+
+        var canvas = new Sketch();
+        switch (name)
+        {
+            case "frog_hold":
+                canvas.Floor();
+                canvas.Figure(head: new(0.26f, 0.6f), neck: new(0.34f, 0.58f), hip: new(0.62f, 0.5f), [new(0.4f, 0.6f), new(0.46f, 0.86f)], [new(0.62f, 0.5f), new(0.48f, 0.64f), new(0.68f, 0.7f)]);
+                break;
+            case "tuck_planche_hold":
+                canvas.Floor();
+                canvas.Figure(head: new(0.24f, 0.52f), neck: new(0.32f, 0.52f), hip: new(0.6f, 0.46f), [new(0.44f, 0.5f), new(0.44f, 0.86f)], [new(0.6f, 0.46f), new(0.5f, 0.6f), new(0.64f, 0.64f)]);
+                canvas.Line(new(0.3f, 0.28f), new(0.66f, 0.28f), Sketch.Motion, 0.035f);
+                break;
+            case "adv_tuck_planche_hold":
+                canvas.Floor();
+                canvas.Figure(head: new(0.22f, 0.56f), neck: new(0.3f, 0.56f), hip: new(0.64f, 0.56f), [new(0.42f, 0.56f), new(0.42f, 0.86f)], [new(0.64f, 0.56f), new(0.56f, 0.7f), new(0.74f, 0.72f)]);
+                canvas.Line(new(0.3f, 0.36f), new(0.72f, 0.36f), Sketch.Motion, 0.035f);
+                break;
+            case "elbowlever_hold":
+            case "elbowlever_one_arm":
+                canvas.Floor();
+                canvas.Figure(head: new(0.18f, 0.64f), neck: new(0.26f, 0.66f), hip: new(0.56f, 0.66f), [new(0.3f, 0.66f), new(0.5f, 0.7f), new(0.5f, 0.86f)], [new(0.56f, 0.66f), new(0.92f, 0.63f)]);
+                if (name == "elbowlever_one_arm")
+                {
+                    canvas.Line(new(0.26f, 0.64f), new(0.1f, 0.46f), Sketch.Body);
+                    canvas.Dot(new(0.1f, 0.3f), 0.045f, Sketch.Motion);
+                }
+
+                break;
+            case "straddle_planche":
+                canvas.Floor();
+                canvas.Figure(head: new(0.2f, 0.6f), neck: new(0.28f, 0.62f), hip: new(0.6f, 0.6f), [new(0.42f, 0.61f), new(0.42f, 0.86f)], [new(0.6f, 0.6f), new(0.92f, 0.5f)]);
+                canvas.Line(new(0.6f, 0.6f), new(0.92f, 0.7f), Sketch.Body);
+                break;
+            case "backlever_tuck":
+                canvas.Bar(0.16f);
+                canvas.Figure(head: new(0.18f, 0.46f), neck: new(0.26f, 0.47f), hip: new(0.58f, 0.47f), [new(0.48f, 0.16f), new(0.46f, 0.47f)], [new(0.58f, 0.47f), new(0.5f, 0.62f), new(0.66f, 0.66f)]);
+                break;
+            default:
+                canvas.Bar(0.16f);
+                canvas.Figure(head: new(0.16f, 0.46f), neck: new(0.24f, 0.47f), hip: new(0.56f, 0.47f), [new(0.46f, 0.16f), new(0.44f, 0.47f)], [new(0.56f, 0.47f), new(0.9f, 0.38f)]);
+                canvas.Line(new(0.56f, 0.47f), new(0.9f, 0.56f), Sketch.Body);
+                break;
+        }
+
+        return canvas.Render("exercise_" + name);
     }
 
     public static TextureData Draw(ExerciseIcon icon)
