@@ -38,20 +38,20 @@ public static class CatalogueScene
         "press_silowy_bt", "tuck_front_pullup_bt",
     ];
 
-    /// <summary>Hold cards, easiest first: (control name, record key).</summary>
-    private static readonly (string Control, string Key)[] _holds =
+    /// <summary>Hold cards, easiest first: (control name, hold number); the record key is the hold's layer name.</summary>
+    private static readonly (string Control, int Number)[] _holds =
     [
-        ("frog_hold_bt", ProfileKeys.FrogHold),
-        ("tuck_planche_hold_bt", ProfileKeys.TuckPlancheHold),
-        ("elbowlever_hold_bt", ProfileKeys.ElbowleverHold),
-        ("adv_tuck_planche_hold_bt", ProfileKeys.AdvTuckPlancheHold),
-        ("hs_hold_bt", ProfileKeys.HsBalans),
-        ("backlever_tuck_bt", ProfileKeys.BackleverTuck),
-        ("backlever_straddle_bt", ProfileKeys.BackleverStraddle),
-        ("elbowlever_one_arm_bt", ProfileKeys.ElbowleverOneArm),
-        ("planche_straddle_bt", ProfileKeys.StraddlePlanche),
-        ("backlever_full_bt", "backlever_full"),
-        ("planche_full_bt", "planche_full"),
+        ("frog_hold_bt", 3),
+        ("tuck_planche_hold_bt", 0),
+        ("elbowlever_hold_bt", 1),
+        ("adv_tuck_planche_hold_bt", 2),
+        ("hs_hold_bt", 4),
+        ("backlever_tuck_bt", 7),
+        ("backlever_straddle_bt", 8),
+        ("elbowlever_one_arm_bt", 6),
+        ("planche_straddle_bt", 5),
+        ("backlever_full_bt", 9),
+        ("planche_full_bt", 10),
     ];
 
     public static void Build(Scene scene)
@@ -99,11 +99,12 @@ public static class CatalogueScene
             Assign(select, name, card.Button, card.Level(ui));
         }
 
-        foreach (var (control, key) in _holds)
+        foreach (var (control, number) in _holds)
         {
-            var card = Card(ui, holdList, select, pictures, ByName(key), control);
+            var exercise = ExerciseRegistry.Find(TrainingType.StaticHolds, number)!;
+            var card = Card(ui, holdList, select, pictures, exercise, control);
             var record = card.Level(ui);
-            record.GameObject.Name = key;
+            record.GameObject.Name = exercise.Name;
             record.GameObject.Tag = body_trening_select.HoldLabelTag;
             record.Value = "0 s";
             Assign(select, control, card.Button, null);
