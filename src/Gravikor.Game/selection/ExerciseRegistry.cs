@@ -56,6 +56,13 @@ public static class ExerciseRegistry
         new(TrainingType.StaticHolds, 10, "planche_full", "Full planche", "The whole body straight and level, held on the hands alone.", ExerciseIcon.Planche),
     ];
 
+    /// <summary>
+    /// The catalogue's freestyle control: an early taste of the giant 360 swing, open from level 3. It trains
+    /// the 360 swing skill, which no unlock rule reads, so it gives the show without skipping the progression.
+    /// Kept out of <see cref="All"/> because it shares its type and number with the 360 swing.
+    /// </summary>
+    public static Exercise Freestyle { get; } = new(TrainingType.DynamicTricks, 9, "fresstyle_bt", "Freestyle", "No rules, just style: swing big around the bar and go all the way over the top. A first taste of the giant 360 swing, long before the catalogue opens it for real.", ExerciseIcon.Freestyle);
+
     /// <summary>The exercise of a type and number, or null for one the game does not have.</summary>
     public static Exercise? Find(TrainingType type, int number)
     {
