@@ -130,10 +130,7 @@ public sealed class char_stats : Component
     private int _shownExpDodany = int.MinValue;
     private string _expDodanyText = string.Empty;
 
-    private readonly record struct SettleCheck(double Due, float BarValue);
-
-    /// <summary>The level-ups shown during this visit, one per level gained.</summary>
-    public int LevelUpsShown { get; private set; }
+    private readonly record struct SettleCheck(double Due, int Level, float BarValue);
 
     /// <remarks>When the scene starts, on the frame thread, after every object of the scene has woken.</remarks>
     protected override void Start()
@@ -359,7 +356,6 @@ public sealed class char_stats : Component
             Log.Info(ExpDodanyText());
             exp_slider.Value = 0f;
             g.odpal_animacje_level_up();
-            LevelUpsShown++;
         }
         else if (v < m)
         {
@@ -413,8 +409,8 @@ public sealed class char_stats : Component
     }
 
     /// <summary>
-    /// Starts one settle check: if the EXP bar shows the same value one second of game time from
-    /// now, the next count-up step saves.
+    /// Starts one settle check: if the EXP bar shows the same value at the same level one second of
+    /// game time from now, and the statistics have reached their targets, the next count-up step saves.
     /// </summary>
     /// <remarks>
     /// PERF: a check starts every count-up frame, about a second's worth of them at once; they wait
@@ -425,7 +421,7 @@ public sealed class char_stats : Component
     {
         if (exp_slider is not null)
         {
-            _settleChecks.Enqueue(new SettleCheck(Time.TimeAsDouble + 1.0, exp_slider.Value));
+            _settleChecks.Enqueue(new SettleCheck(Time.TimeAsDouble + 1.0, gracz?.level ?? 0, exp_slider.Value));
         }
     }
 
@@ -440,7 +436,9 @@ public sealed class char_stats : Component
             while (_settleChecks.TryPeek(out var check) && check.Due <= Time.TimeAsDouble)
             {
                 _settleChecks.Dequeue();
-                if (exp_slider is not null && exp_slider.Value == check.BarValue)
+                // An empty bar a second apart across two level-ups has not settled; nor has a
+                // bar whose statistics are still on their way (saving then would keep half the gains).
+                if (exp_slider is not null && exp_slider.Value == check.BarValue && gracz?.level == check.Level && StatisticsArrived())
                 {
                     exp_bool = true;
                 }
@@ -449,6 +447,10 @@ public sealed class char_stats : Component
             yield return Wait.NextFrame;
         }
     }
+
+    private bool StatisticsArrived() =>
+        predkosc_dodawania * Time.TimeSinceLevelLoad >= 1f
+        || (_gainChest == 0f && _gainArms == 0f && _gainLegs == 0f && _gainBack == 0f && _gainAbs == 0f && _gainMass == 0f && _gainRzezba == 0f);
 
     private void GrantWatchedVideo()
     {
