@@ -15,7 +15,7 @@ internal sealed class ResultsWorld
 {
     public const string Screen = "char_stats";
 
-    private ResultsWorld(HeadlessRunner runner, MemoryKeyValueStore store, MemoryLogSink log)
+    private ResultsWorld(HeadlessRunner runner, IKeyValueStore store, MemoryLogSink log)
     {
         Runner = runner;
         Store = store;
@@ -26,7 +26,7 @@ internal sealed class ResultsWorld
 
     public Engine Engine => Runner.Engine;
 
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     public MemoryLogSink Log { get; }
 
@@ -35,9 +35,12 @@ internal sealed class ResultsWorld
     public bool MenuShown => Engine.FindByPath("Canvas/footer/menu_bt") is { ActiveSelf: true };
 
     /// <summary>The store a workout leaves behind: a profile plus the hand-off keys.</summary>
-    public static MemoryKeyValueStore AfterWorkout(int level, int exp, int gainExp, int coins = 0, int lastMoney = 0)
+    public static MemoryKeyValueStore AfterWorkout(int level, int exp, int gainExp, int coins = 0, int lastMoney = 0) =>
+        AfterWorkout(new MemoryKeyValueStore(), level, exp, gainExp, coins, lastMoney);
+
+    public static T AfterWorkout<T>(T store, int level, int exp, int gainExp, int coins = 0, int lastMoney = 0)
+        where T : IKeyValueStore
     {
-        var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Level, level);
         store.SetInt(ProfileKeys.Exp, exp);
         store.SetInt(ProfileKeys.Diamenty, coins);
@@ -48,7 +51,7 @@ internal sealed class ResultsWorld
     }
 
     /// <summary>Opens the results screen and runs its first frame.</summary>
-    public static ResultsWorld Open(MemoryKeyValueStore store, AdsBehaviour? ads = null)
+    public static ResultsWorld Open(IKeyValueStore store, AdsBehaviour? ads = null)
     {
         var world = Create(store, ads);
         world.Engine.Scenes.LoadScene(Screen);
@@ -57,7 +60,7 @@ internal sealed class ResultsWorld
     }
 
     /// <summary>A game with every scene registered and an empty "menu" to return to; nothing loaded yet.</summary>
-    public static ResultsWorld Create(MemoryKeyValueStore store, AdsBehaviour? ads = null)
+    public static ResultsWorld Create(IKeyValueStore store, AdsBehaviour? ads = null)
     {
         var log = new MemoryLogSink();
         var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) });
