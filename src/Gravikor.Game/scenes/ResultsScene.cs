@@ -103,7 +103,8 @@ internal static class ResultsScene
         });
 
         var root = AthleteFactory.Create(scene);
-        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
+        // The model's toes point down -Z; turn it to face the camera, a little towards the stats.
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.35f);
         athlete = root.GetComponent<character>()!;
 
         var shower = scene.Create("coinsy_particle");
