@@ -111,6 +111,7 @@ public sealed class char_stats : Component
     public int ads_loading_couts;
 
     // The gains as the workout left them: a video doubles these, and the targets follow from them.
+    private int _gainExp;
     private float _gainChest;
     private float _gainArms;
     private float _gainLegs;
@@ -311,6 +312,7 @@ public sealed class char_stats : Component
     public void pobierz_dodane_expy()
     {
         exp_dodany = Store.GetInt(ProfileKeys.ProgressExp);
+        _gainExp = exp_dodany;
         _gainChest = Store.GetFloat(ProfileKeys.ProgressChest);
         _gainArms = Store.GetFloat(ProfileKeys.ProgressArms);
         _gainLegs = Store.GetFloat(ProfileKeys.ProgressLegs);
@@ -459,7 +461,10 @@ public sealed class char_stats : Component
             return;
         }
 
-        exp_dodany = 2 * exp_dodany;
+        // The whole gain once more: before any level-up that is twice what is left to count, and
+        // after one it still doubles the workout's EXP rather than only its remainder.
+        exp_dodany += _gainExp;
+        _gainExp *= 2;
         _gainChest *= 2f;
         _gainArms *= 2f;
         _gainLegs *= 2f;

@@ -67,6 +67,19 @@ public sealed class GainsTests
     }
 
     [Fact]
+    public void A_reward_after_a_level_up_still_doubles_the_whole_exp_gain()
+    {
+        var world = ResultsWorld.Open(ResultsWorld.AfterWorkout(0, 100, 300), AdsBehaviour.None);
+        Assert.True(world.Runner.AdvanceUntil(() => world.Stats.gracz!.level == 1, 60));
+
+        world.Engine.FindObjectOfType<AdMob_Engine>()!.reklama_video_obejrzana = true;
+        world.AdvanceUntilSaved();
+
+        // 100 + 2 × 300 = 700 = 170 + 202 + 234 + 94.
+        Assert.Equal((3, 94), (world.Store.GetInt(ProfileKeys.Level), world.Store.GetInt(ProfileKeys.Exp)));
+    }
+
+    [Fact]
     public void A_video_that_never_loads_leaves_the_normal_gains()
     {
         var store = BaseRepsResult();
