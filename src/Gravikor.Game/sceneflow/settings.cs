@@ -100,6 +100,13 @@ public sealed class settings : Component
 
         var w = Store.GetInt(ProfileKeys.Width);
         var h = Store.GetInt(ProfileKeys.Height);
+        if (w <= 0 || h <= 0)
+        {
+            // Never recorded (a store from before "loading" ran): a 0 x 0 entry would shrink the picture to nothing.
+            w = screen.Width;
+            h = screen.Height;
+        }
+
         oryginalna_rozdzialka.ustaw(w, h);
         while (resolution.Count < 3)
         {

@@ -25,9 +25,6 @@ internal static class IntroScene
 
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas();
-        var shade = ui.Image(canvas, "shade", UiAnchor.Left, new Vector2(0f, 0f), new Vector2(700f, 720f), new Color(0.03f, 0.035f, 0.05f, 0.72f));
-        shade.RaycastTarget = false;
-
         var title = ui.Element(canvas, "title", UiAnchor.Left, new Vector2(90f, -40f), new Vector2(560f, 240f));
         title.AddComponent<CanvasGroup>();
         title.AddComponent(new Animation { PlayOnStart = "title_in" })
@@ -39,12 +36,12 @@ internal static class IntroScene
         ui.Label(title, "tagline", "CALISTHENICS  ·  STREET WORKOUT", UiAnchor.TopLeft, new Vector2(4f, 148f), new Vector2(560f, 40f), fontSize: 26, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         ui.Label(title, "motto", "Go Hard Or Go Home", UiAnchor.TopLeft, new Vector2(4f, 190f), new Vector2(560f, 36f), fontSize: 24, alignment: TextAnchor.MiddleLeft, color: UiTheme.Accent);
 
-        var tap = ui.Element(canvas, "tap", UiAnchor.Bottom, new Vector2(0f, -70f), new Vector2(420f, 60f));
+        var tap = ui.Element(canvas, "tap", UiAnchor.Bottom, new Vector2(0f, -70f), new Vector2(280f, 60f));
         tap.AddComponent<CanvasGroup>();
         tap.AddComponent(new Animation { PlayOnStart = "pulse" })
             .Add(new TweenClip("pulse").Alpha(0f, 1f).Alpha(0.8f, 0.3f).Alpha(1.6f, 1f).Looping());
-        ui.Icon(tap, "icon", UiIcon.Play, UiAnchor.Left, new Vector2(20f, 0f), new Vector2(34f, 34f), UiTheme.Accent);
-        ui.Label(tap, "caption", "tap to start", UiAnchor.Stretch, new Vector2(24f, 0f), new Vector2(-48f, 0f), fontSize: 30, bold: true);
+        ui.Icon(tap, "icon", UiIcon.Play, UiAnchor.Left, new Vector2(0f, 0f), new Vector2(34f, 34f), UiTheme.Accent);
+        ui.Label(tap, "caption", "tap to start", UiAnchor.Stretch, new Vector2(26f, 0f), new Vector2(-52f, 0f), fontSize: 30, alignment: TextAnchor.MiddleLeft, bold: true);
     }
 
     private static Vector3 AsVector3(this Vector2 v) => new(v.X, v.Y, 0f);
