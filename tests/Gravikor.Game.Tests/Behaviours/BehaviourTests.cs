@@ -106,6 +106,34 @@ public sealed class BehaviourTests
         Assert.Equal(10f, positions[^1], 1);
     }
 
+    [Fact]
+    public void A_floating_text_starts_where_the_camera_sees_its_start_point_and_glides_to_its_end()
+    {
+        var (runner, scene) = Open();
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        var camera = cameraObject.AddComponent(new Camera());
+        var athlete = scene.Create("athlete");
+        athlete.Transform.Position = new Vector3(1f, 0.5f, 0f);
+        var ui = new Platform.UI.UiBuilder(scene);
+        var canvas = ui.Canvas("hud");
+        var counter = ui.Element(canvas, "counter", Platform.UI.UiAnchor.TopLeft, new Vector2(100f, 60f), new Vector2(10f, 10f));
+        var text = ui.Label(canvas, "gain", "+5", Platform.UI.UiAnchor.Center, Vector2.Zero, new Vector2(80f, 30f)).GameObject;
+        text.AddComponent(new textanimation { start_point = athlete, end_position = counter });
+
+        runner.AdvanceFrame();
+        var seen = camera.WorldToScreenPoint(athlete.Transform.Position);
+        var first = text.GetComponent<Platform.UI.RectTransform>()!.WorldRect.Center;
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), first) < 60f);
+
+        runner.AdvanceSeconds(6f);
+        var end = text.GetComponent<Platform.UI.RectTransform>()!.WorldRect.Center;
+        // The counter's pivot is its top-left corner; the text's pivot, its centre, lands there.
+        Assert.Equal(100f, end.X, 0);
+        Assert.Equal(60f, end.Y, 0);
+    }
+
     private static (HeadlessRunner Runner, Scene Scene) Open()
     {
         var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log() });
