@@ -16,11 +16,18 @@ public static class RunObjects
     public const string AnalyticsName = "InitialiazeFirebase";
 
     /// <summary>Makes them in <paramref name="scene"/> while it is built; each moves itself to the persistent set.</summary>
-    /// <remarks>A second call (the intro opened again) makes nothing twice: the newcomers remove themselves.</remarks>
+    /// <remarks>
+    /// A second call (the intro opened again) makes nothing twice: the newcomers remove themselves. A scene calls
+    /// it after its own objects, so their starts come first.
+    /// </remarks>
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
+
+        // The ad manager first and the service callers last, the analytics a frame after the games service: the
+        // services answer on their own threads, and so a scripted run writes the same log every time.
+        AdManagerSetup.EnsureAdManager(engine);
         using (engine.BeginBuild())
         {
             var tracks = MusicTracks.For(engine);
@@ -41,12 +48,11 @@ public static class RunObjects
             if (FindPersistent<InitialiazeFirebase>(engine) is null)
             {
                 var analytics = scene.Create(AnalyticsName);
-                analytics.AddComponent<InitialiazeFirebase>();
+                var startup = analytics.AddComponent(new InitialiazeFirebase { Enabled = false });
+                analytics.AddComponent(new StartNextFrame { target = startup });
                 engine.DontDestroyOnLoad(analytics);
             }
         }
-
-        AdManagerSetup.EnsureAdManager(engine);
     }
 
     /// <summary>Makes them in the persistent set unless "#LIVE" is there already. Before or between frames.</summary>

@@ -14,8 +14,6 @@ internal static class IntroScene
 
     public static void Build(Scene scene)
     {
-        RunObjects.Build(scene);
-
         var camera = FlowStage.Build(scene, new Vector3(0f, 1.35f, 4.6f), new Vector3(0f, 1.05f, 0f), new Vector3(1.15f, 0f, 0f));
         // A slow push in on the athlete while the title lands.
         camera.AddComponent(new Animation { PlayOnStart = "push_in" })
@@ -42,6 +40,8 @@ internal static class IntroScene
             .Add(new TweenClip("pulse").Alpha(0f, 1f).Alpha(0.8f, 0.3f).Alpha(1.6f, 1f).Looping());
         ui.Icon(tap, "icon", UiIcon.Play, UiAnchor.Left, new Vector2(0f, 0f), new Vector2(34f, 34f), UiTheme.Accent);
         ui.Label(tap, "caption", "tap to start", UiAnchor.Stretch, new Vector2(26f, 0f), new Vector2(-52f, 0f), fontSize: 30, alignment: TextAnchor.MiddleLeft, bold: true);
+
+        RunObjects.Build(scene);
     }
 
     private static Vector3 AsVector3(this Vector2 v) => new(v.X, v.Y, 0f);
