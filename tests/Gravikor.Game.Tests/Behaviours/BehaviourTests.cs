@@ -134,6 +134,47 @@ public sealed class BehaviourTests
         Assert.Equal(60f, end.Y, 0);
     }
 
+    [Theory]
+    [InlineData(false, 10f, 0f, 4.3633f, 0f)]
+    [InlineData(false, 0f, -10f, 0f, 0f)]
+    [InlineData(true, 10f, 0f, 4.3633f, 0f)]
+    [InlineData(true, 0f, -10f, 0f, 4.3633f)]
+    public void A_dragged_model_turns_by_the_speed_times_the_factor_as_degrees(bool advanced, float dx, float dy, float yawDegrees, float pitchDegrees)
+    {
+        var (runner, scene) = Open();
+        Platform.UI.UiSystem.Of(runner.Engine);
+        runner.Engine.Services.Register<Platform.UI.IWorldPointerRaycaster>(new Platform.Physics.CameraPointerRaycaster(runner.Engine));
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        cameraObject.AddComponent(new Camera());
+        var model = scene.Create("model");
+        model.AddComponent(new Platform.Physics.BoxCollider { Size = new Vector3(2f, 2f, 2f) });
+        if (advanced)
+        {
+            model.AddComponent<rotation_advenced>();
+        }
+        else
+        {
+            model.AddComponent<rotation_obj>();
+        }
+
+        runner.Input.SetPointer(new Vector2(640f, 360f), down: true);
+        runner.AdvanceFrames(2);
+        runner.Input.SetPointer(new Vector2(640f + dx, 360f + dy), down: true);
+        runner.AdvanceFrame();
+        runner.Input.SetPointer(new Vector2(640f + dx, 360f + dy), down: false);
+        runner.AdvanceFrame();
+
+        // A Mouse X of 1 (10 pointer pixels) turns 250 × 0.017453292 ≈ 4.36 degrees; right turns the model to its right.
+        var t = model.Transform;
+        var yaw = MathF.Atan2(-t.Forward.X, -t.Forward.Z) * 180f / MathF.PI;
+        var pitch = MathF.Asin(Math.Clamp(t.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(-yawDegrees, yaw, 2);
+        Assert.Equal(pitchDegrees, pitch, 2);
+        Assert.Equal(0f, t.Right.Y, 4);
+    }
+
     private static (HeadlessRunner Runner, Scene Scene) Open()
     {
         var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log() });

@@ -43,15 +43,22 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
-    public void A_manager_with_przelaczyc_requests_the_menu_after_two_seconds()
+    public void On_an_empty_store_the_start_up_goes_from_the_intro_through_loading_to_the_menu()
     {
         var world = new FlowWorld();
-        world.Open(SceneNames.Loading);
-        world.Runner.AdvanceSeconds(2.2f);
+        GameSetup.Start(world.Engine, null);
+        world.Runner.AdvanceFrame();
+        Assert.Equal(SceneNames.Intro, world.Active);
 
-        // The hub is its own scene; until it is registered the engine refuses the load and the scene stays.
+        world.Runner.AdvanceSeconds(5.1f);
+        Assert.Equal(SceneNames.Loading, world.Active);
+        Assert.Equal((1280, 720), (world.Store.GetInt(ProfileKeys.Width), world.Store.GetInt(ProfileKeys.Height)));
+        world.Runner.AdvanceSeconds(2.1f);
+
+        // The hub is a scene of its own; until it is part of the build the engine refuses the load and loading stays.
         Assert.Contains("Scene 'menu' couldn't be loaded because it has not been added to the build settings.", world.Sink.Texts);
         Assert.Equal(SceneNames.Loading, world.Active);
+        Assert.Single(world.Engine.AllObjects(), o => o.Name == live.ObjectName && !o.IsDestroyed);
     }
 
     public static TheoryData<int, string, bool, string, int> LoginCases => new()
