@@ -12,7 +12,7 @@ internal static class FlowStage
 {
     public static readonly Color Night = new(0.05f, 0.06f, 0.08f);
 
-    /// <summary>Builds the stage; the athlete stands at <paramref name="athleteAt"/> on a slowly turning stand.</summary>
+    /// <summary>Builds the stage; the athlete stands at <paramref name="athleteAt"/> on a slowly turning stand, first facing the camera.</summary>
     public static GameObject Build(Scene scene, Vector3 cameraAt, Vector3 lookAt, Vector3 athleteAt, float turnSeconds = 24f)
     {
         var camera = scene.Create("Main Camera");
@@ -57,7 +57,7 @@ internal static class FlowStage
         var stand = scene.Create("stand");
         stand.Transform.Position = athleteAt;
         stand.AddComponent(new Animation { PlayOnStart = "turn" })
-            .Add(new TweenClip("turn").Rotation(0f, new Vector3(0f, 20f, 0f)).Rotation(turnSeconds, new Vector3(0f, 380f, 0f)).Looping());
+            .Add(new TweenClip("turn").Rotation(0f, new Vector3(0f, 200f, 0f)).Rotation(turnSeconds, new Vector3(0f, 560f, 0f)).Looping());
         AthleteFactory.Create(scene, AthleteFactory.DefaultName, stand.Transform);
         return camera;
     }
