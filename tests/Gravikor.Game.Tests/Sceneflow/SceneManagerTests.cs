@@ -61,6 +61,23 @@ public sealed class SceneManagerTests
         Assert.Single(world.Engine.AllObjects(), o => o.Name == live.ObjectName && !o.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("https://www.example.com/parks", "LOG Opening https://www.example.com/parks in the browser (skipped in a headless run).")]
+    [InlineData("file:///etc/passwd", "ERR Refused to open 'file:///etc/passwd': only http and https addresses are opened.")]
+    [InlineData("javascript:alert(1)", "ERR Refused to open 'javascript:alert(1)': only http and https addresses are opened.")]
+    [InlineData("www.example.com; rm -rf ~", "ERR Refused to open 'www.example.com; rm -rf ~': only http and https addresses are opened.")]
+    public void Open_url_hands_only_web_addresses_to_the_browser(string address, string line)
+    {
+        var world = new FlowWorld();
+        world.Engine.Services.Register<Platform.Services.Web.IUrlOpener>(new Gravikor.Services.Web.XdgUrlOpener(world.Engine.Log, headless: true));
+        world.Register("t", s => s.Create("m").AddComponent<menager_scen>());
+        world.Open("t");
+
+        world.Engine.FindObjectOfType<menager_scen>()!.open_url(address);
+
+        Assert.Equal(line, world.Sink.Entries[^1].ToLine());
+    }
+
     public static TheoryData<int, string, bool, string, int> LoginCases => new()
     {
         // hack before, typed, panel shown, scene after, hack after
