@@ -55,9 +55,19 @@ public sealed class SceneManagerTests
         Assert.Equal((1280, 720), (world.Store.GetInt(ProfileKeys.Width), world.Store.GetInt(ProfileKeys.Height)));
         world.Runner.AdvanceSeconds(2.1f);
 
-        // The hub is a scene of its own; until it is part of the build the engine refuses the load and loading stays.
-        Assert.Contains("Scene 'menu' couldn't be loaded because it has not been added to the build settings.", world.Sink.Texts);
-        Assert.Equal(SceneNames.Loading, world.Active);
+        if (world.Engine.Scenes.IsRegistered(SceneNames.Menu))
+        {
+            // The hub's first play writes its set-up, the quality level 3 among it.
+            Assert.Equal(SceneNames.Menu, world.Active);
+            Assert.Equal(3, world.Store.GetInt(ProfileKeys.Grafika));
+        }
+        else
+        {
+            // A build without the hub: the engine refuses the load and loading stays.
+            Assert.Contains("Scene 'menu' couldn't be loaded because it has not been added to the build settings.", world.Sink.Texts);
+            Assert.Equal(SceneNames.Loading, world.Active);
+        }
+
         Assert.Single(world.Engine.AllObjects(), o => o.Name == live.ObjectName && !o.IsDestroyed);
     }
 
