@@ -1,3 +1,4 @@
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Scenes;
 using Gravikor.Game.Services;
 using Gravikor.Platform.Core;
@@ -7,13 +8,17 @@ namespace Gravikor.Game;
 /// <summary>Registers the game's scenes in build order; the first one is where a normal start begins.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "intro";
+    public const string FirstScene = SceneNames.Intro;
 
     public static void RegisterScenes(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(FirstScene, IntroScene.Build);
         scenes.Register(MenuScene.Name, MenuScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        scenes.Register(WaitScene.Name, WaitScene.Build);
+        scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        scenes.Register(EdytorLoginScene.Name, EdytorLoginScene.Build);
         scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Register(AdsTestScene.InterstitialName, AdsTestScene.BuildInterstitial);
         scenes.Register(AdsTestScene.RewardedName, AdsTestScene.BuildRewarded);
@@ -28,11 +33,20 @@ public static class GameSetup
         scenes.Register(ResultsScene.Name, ResultsScene.Build);
     }
 
-    /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>
+    /// <summary>
+    /// Opens <paramref name="startScene"/> (or the first scene) on the next frame. Another scene than the first gets
+    /// what the first scene makes for the whole run ("#LIVE", games service, ad manager, analytics) beforehand, so it
+    /// starts as it would be reached in play.
+    /// </summary>
     public static void Start(Engine engine, string? startScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        AdManagerSetup.EnsureAdManager(engine);
-        engine.Scenes.LoadScene(startScene ?? FirstScene);
+        var scene = startScene ?? FirstScene;
+        if (scene != FirstScene)
+        {
+            RunObjects.Ensure(engine);
+        }
+
+        engine.Scenes.LoadScene(scene);
     }
 }

@@ -14,8 +14,11 @@ public sealed class AthleteViewerTests
     public void TheViewerSpinsTheAthleteStepsItsMovesAndPushesItsBody()
     {
         var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(log) });
+        var folder = Directory.CreateTempSubdirectory("gravikor-viewer-").FullName;
+        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(log), DataFolder = folder });
         GameSetup.RegisterScenes(runner.Engine.Scenes);
+        // A scene opened on its own gets the run's objects, analytics among them; give them their services.
+        Gravikor.Services.Games.LocalServices.Register(runner.Engine, new RunSettings { Headless = true });
         GameSetup.Start(runner.Engine, "athlete_viewer");
         runner.AddScript(
         [
@@ -38,5 +41,7 @@ public sealed class AthleteViewerTests
         Assert.Equal([90f, 100f, 100f, 100f, 100f, 0f], Enumerable.Range(0, 6).Select(body.GetBlendShapeWeight));
         Assert.Equal(1f, c.rzezba!.GetFloat("_BlendAlpha"));
         Assert.Empty(log.Errors);
+        runner.Engine.Shutdown();
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -106,6 +106,75 @@ public sealed class BehaviourTests
         Assert.Equal(10f, positions[^1], 1);
     }
 
+    [Fact]
+    public void A_floating_text_starts_where_the_camera_sees_its_start_point_and_glides_to_its_end()
+    {
+        var (runner, scene) = Open();
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        var camera = cameraObject.AddComponent(new Camera());
+        var athlete = scene.Create("athlete");
+        athlete.Transform.Position = new Vector3(1f, 0.5f, 0f);
+        var ui = new Platform.UI.UiBuilder(scene);
+        var canvas = ui.Canvas("hud");
+        var counter = ui.Element(canvas, "counter", Platform.UI.UiAnchor.TopLeft, new Vector2(100f, 60f), new Vector2(10f, 10f));
+        var text = ui.Label(canvas, "gain", "+5", Platform.UI.UiAnchor.Center, Vector2.Zero, new Vector2(80f, 30f)).GameObject;
+        text.AddComponent(new textanimation { start_point = athlete, end_position = counter });
+
+        runner.AdvanceFrame();
+        var seen = camera.WorldToScreenPoint(athlete.Transform.Position);
+        var first = text.GetComponent<Platform.UI.RectTransform>()!.WorldRect.Center;
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), first) < 60f);
+
+        runner.AdvanceSeconds(6f);
+        var end = text.GetComponent<Platform.UI.RectTransform>()!.WorldRect.Center;
+        // The counter's pivot is its top-left corner; the text's pivot, its centre, lands there.
+        Assert.Equal(100f, end.X, 0);
+        Assert.Equal(60f, end.Y, 0);
+    }
+
+    [Theory]
+    [InlineData(false, 10f, 0f, 4.3633f, 0f)]
+    [InlineData(false, 0f, -10f, 0f, 0f)]
+    [InlineData(true, 10f, 0f, 4.3633f, 0f)]
+    [InlineData(true, 0f, -10f, 0f, 4.3633f)]
+    public void A_dragged_model_turns_by_the_speed_times_the_factor_as_degrees(bool advanced, float dx, float dy, float yawDegrees, float pitchDegrees)
+    {
+        var (runner, scene) = Open();
+        Platform.UI.UiSystem.Of(runner.Engine);
+        runner.Engine.Services.Register<Platform.UI.IWorldPointerRaycaster>(new Platform.Physics.CameraPointerRaycaster(runner.Engine));
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        cameraObject.AddComponent(new Camera());
+        var model = scene.Create("model");
+        model.AddComponent(new Platform.Physics.BoxCollider { Size = new Vector3(2f, 2f, 2f) });
+        if (advanced)
+        {
+            model.AddComponent<rotation_advenced>();
+        }
+        else
+        {
+            model.AddComponent<rotation_obj>();
+        }
+
+        runner.Input.SetPointer(new Vector2(640f, 360f), down: true);
+        runner.AdvanceFrames(2);
+        runner.Input.SetPointer(new Vector2(640f + dx, 360f + dy), down: true);
+        runner.AdvanceFrame();
+        runner.Input.SetPointer(new Vector2(640f + dx, 360f + dy), down: false);
+        runner.AdvanceFrame();
+
+        // A Mouse X of 1 (10 pointer pixels) turns 250 × 0.017453292 ≈ 4.36 degrees; right turns the model to its right.
+        var t = model.Transform;
+        var yaw = MathF.Atan2(-t.Forward.X, -t.Forward.Z) * 180f / MathF.PI;
+        var pitch = MathF.Asin(Math.Clamp(t.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(-yawDegrees, yaw, 2);
+        Assert.Equal(pitchDegrees, pitch, 2);
+        Assert.Equal(0f, t.Right.Y, 4);
+    }
+
     private static (HeadlessRunner Runner, Scene Scene) Open()
     {
         var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log() });

@@ -9,16 +9,16 @@ public sealed class AudioOutOptionTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Sim_writes_the_mix_at_the_simulated_frame_time_loud_when_sounds_play_and_silent_when_idle()
+    public void Sim_writes_the_mix_at_the_simulated_frame_time_with_the_sounds_and_the_runs_music()
     {
         var played = Sim("audio_check", "played.wav", frames: 60);
-        var idle = Sim("intro", "idle.wav", frames: 60);
+        var music = Sim("intro", "music.wav", frames: 60);
 
         // 60 frames of 1/30 s are two seconds, whatever the wall clock did.
         Assert.Equal(2 * 44100, played.Frames);
-        Assert.Equal(2 * 44100, idle.Frames);
+        Assert.Equal(2 * 44100, music.Frames);
         Assert.True(Rms(played.Samples) > 0.02, "the sound check is audible");
-        Assert.Equal(0, Rms(idle.Samples));
+        Assert.True(Rms(music.Samples) > 0.01, "the first scene starts the music of \"#LIVE\"");
     }
 
     [Fact]
