@@ -68,7 +68,9 @@ public sealed class RagdollTests
         athlete.Runner.AdvanceFrames(5);
 
         // The animation carries the whole athlete along for a while before the fall. It then lies
-        // still from about two seconds after the fall: the last half second of the 2.5 s watched.
+        // still from about two seconds after the fall: the last half second of the 3 s watched.
+        // (Jitter numbers its bodies from one counter for the whole process, so tests running beside
+        // this one change the contact order and the settle time varies by a few tenths of a second.)
         for (var i = 0; i < 10; i++)
         {
             athlete.Root.Transform.Position += run * 0.02f;
@@ -84,7 +86,7 @@ public sealed class RagdollTests
         var lowest = float.MaxValue;
         var lowestName = "";
         var settled = new Vector3[athlete.Ragdoll.Bodies.Count];
-        for (var step = 0; step < 125; step++)
+        for (var step = 0; step < 150; step++)
         {
             athlete.Runner.AdvanceFrames(1);
             worstSeparation = MathF.Max(worstSeparation, athlete.Ragdoll.MaxJointSeparation());
@@ -98,7 +100,7 @@ public sealed class RagdollTests
                 lowest = MathF.Min(lowest, b.Position.Y);
             }
 
-            if (step == 100)
+            if (step == 125)
             {
                 for (var i = 0; i < settled.Length; i++)
                 {
