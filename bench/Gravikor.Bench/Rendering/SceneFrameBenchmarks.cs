@@ -18,6 +18,7 @@ namespace Gravikor.Bench.Rendering;
 /// uploaded meshes with raylib's default material. Needs a display: run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SceneFrameBenchmarks
 {
     private const int Count = 300;
