@@ -18,6 +18,7 @@ namespace Gravikor.Bench.Rendering;
 /// uploaded meshes with raylib's default material. Needs a display: run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SceneFrameBenchmarks
 {
     private const int Count = 300;
@@ -27,11 +28,13 @@ public class SceneFrameBenchmarks
     private SceneRenderLayer _layer = null!;
     private RenderTexture2D _target;
     private Raylib_cs.Material _bareMaterial;
+    private Raylib_cs.Material _bareLitMaterial;
+    private Shader _bareLit;
     private Camera3D _bareCamera;
     private WindowView _view;
 
-    /// <summary>Quality level of the engine run: 1 Low (no shadows), 3 High (the game's default), 5 Ultra.</summary>
-    [Params(1, 3, 5)]
+    /// <summary>Quality level of the engine run: 1 Low (no shadows), 3 High (the game's default).</summary>
+    [Params(1, 3)]
     public int Quality { get; set; }
 
     [GlobalSetup]
@@ -73,6 +76,12 @@ public class SceneFrameBenchmarks
         }
 
         _bareMaterial = RL.LoadMaterialDefault();
+        _bareLit = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _bareLitMaterial = RL.LoadMaterialDefault();
+        _bareLitMaterial.Shader = _bareLit;
+        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "lightDir"), Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "ambientSky"), new Vector3(0.4f), ShaderUniformDataType.Vec3);
         _bareCamera = new Camera3D(camera.Transform.Position, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
         _layer = new SceneRenderLayer();
         for (var i = 0; i < 30; i++)
@@ -107,6 +116,23 @@ public class SceneFrameBenchmarks
         Present();
     }
 
+    /// <summary>The same loop drawing with the engine's lit shader: separates the engine's overhead from the shading cost.</summary>
+    [Benchmark]
+    public void BareRaylibLitShader()
+    {
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(Raylib_cs.Color.SkyBlue);
+        RL.BeginMode3D(_bareCamera);
+        for (var i = 0; i < Count; i++)
+        {
+            RL.DrawMesh(_bareMeshes[i].Mesh, _bareLitMaterial, _bareTransforms[i]);
+        }
+
+        RL.EndMode3D();
+        RL.EndTextureMode();
+        Present();
+    }
+
     [Benchmark]
     public void EngineFrame()
     {
@@ -123,6 +149,7 @@ public class SceneFrameBenchmarks
     public void Cleanup()
     {
         _layer.Dispose();
+        RL.UnloadShader(_bareLit);
         _engine.Shutdown();
         RL.UnloadRenderTexture(_target);
         RL.CloseWindow();

@@ -51,6 +51,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     private bool _smoothTextures = true;
     private Logging.Log? _log;
     private LitLocations _litLoc;
+    private SentUniforms _sent = SentUniforms.Unknown;
     private PostLocations _postLoc;
     private int _brightThresholdLoc;
     private int _blurDirectionLoc;
@@ -64,6 +65,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         ArgumentNullException.ThrowIfNull(engine);
         EnsureLoaded();
         _log = engine.Log;
+        _sent = SentUniforms.Unknown;
         _frame++;
         MeshDrawCalls = 0;
         var world = RenderWorld.For(engine);
@@ -454,11 +456,18 @@ public sealed class SceneRenderLayer : IWindowLayer
         var texture = m.MainTexture is { } data ? TextureFor(data) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
-        var offset = m.GetVector("_offset");
-        RL.SetShaderValue(_lit, _litLoc.UvOffset, new Vector2(offset.X, offset.Y), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_lit, _litLoc.BlendAlpha, m.GetFloat("_BlendAlpha"), ShaderUniformDataType.Float);
-        RL.SetShaderValue(_lit, _litLoc.Trans, m.GetFloat("_trans"), ShaderUniformDataType.Float);
-        RL.SetShaderValue(_lit, _litLoc.Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        // PERF: a uniform is sent only when it differs from the last draw's; most draws share these values.
+        var offset4 = m.GetVector("_offset");
+        var offset = new Vector2(offset4.X, offset4.Y);
+        if (offset != _sent.UvOffset)
+        {
+            _sent.UvOffset = offset;
+            RL.SetShaderValue(_lit, _litLoc.UvOffset, offset, ShaderUniformDataType.Vec2);
+        }
+
+        SendIfChanged(ref _sent.BlendAlpha, m.GetFloat("_BlendAlpha"), _litLoc.BlendAlpha);
+        SendIfChanged(ref _sent.Trans, m.GetFloat("_trans"), _litLoc.Trans);
+        SendIfChanged(ref _sent.Unlit, m.Unlit ? 1f : 0f, _litLoc.Unlit);
         if (m.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -472,6 +481,15 @@ public sealed class SceneRenderLayer : IWindowLayer
         if (m.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void SendIfChanged(ref float sent, float value, int location)
+    {
+        if (value != sent)
+        {
+            sent = value;
+            RL.SetShaderValue(_lit, location, value, ShaderUniformDataType.Float);
         }
     }
 
@@ -731,6 +749,17 @@ public sealed class SceneRenderLayer : IWindowLayer
             _skinned[renderer].Dispose();
             _skinned.Remove(renderer);
         }
+    }
+
+    /// <summary>Material uniforms last sent to the lit program; NaN never equals, so the first draw sends all.</summary>
+    private struct SentUniforms
+    {
+        public Vector2 UvOffset;
+        public float BlendAlpha;
+        public float Trans;
+        public float Unlit;
+
+        public static SentUniforms Unknown => new() { UvOffset = new Vector2(float.NaN), BlendAlpha = float.NaN, Trans = float.NaN, Unlit = float.NaN };
     }
 
     private readonly record struct GpuTexture(Texture2D Texture, int Version);

@@ -8,8 +8,9 @@ namespace Gravikor.Platform.Rendering;
 /// </summary>
 /// <remarks>
 /// The main colour answers to "_Color" and "_BaseColor" alike, because the game's materials were authored
-/// with both names. Other names are free-form: the backend knows "_BlendAlpha" (muscle definition mix),
-/// "_trans" (extra transparency), "_offset" (texture scroll) and "_Glossiness".
+/// with both names. Other names are free-form: the backend knows "_BlendAlpha" (muscle definition mix, 0–1),
+/// "_trans" (transparency: alpha × (1 − _trans), so 0 is opaque and any value above 0 draws the surface blended) and
+/// "_offset" (texture scroll, x and y of the vector added to the UVs).
 /// </remarks>
 public sealed class Material
 {
