@@ -57,7 +57,7 @@ internal static class WindowCommand
         {
             var log = new Log(new ConsoleLogSink(output, error), fileLog);
             using var store = SqliteKeyValueStore.Open(folder, log);
-            var settings = new RunSettings { Headless = false, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
+            var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Gravikor.Game.Content.Gallery;
+using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Scenes;
 
 /// <summary>
 /// The developer showcase "gallery": every mesh builder and material effect, a particle fountain, a flexing skinned
-/// arm, and four inset cameras each showing one image effect.
+/// arm, four inset cameras each showing one image effect, every UI widget, and a track playing.
 /// </summary>
 internal static class GalleryScene
 {
@@ -38,6 +40,12 @@ internal static class GalleryScene
         BuildMeshRow(scene);
         BuildEffectsRow(scene);
         BuildInsets(scene);
+
+        // Every widget, as a board over the lower left of the 3D view, and a track playing under it all.
+        GalleryWidgets.Build(scene, UiAnchor.BottomLeft, 0.4f);
+        var speaker = scene.Create("Speaker");
+        var music = speaker.AddComponent(new AudioSource { Volume = 0.5f, Loop = true });
+        speaker.AddComponent(new GalleryMusic { source = music });
     }
 
     private static void BuildMeshRow(Scene scene)

@@ -3,8 +3,17 @@ namespace Gravikor.Platform.Hosting;
 /// <summary>How this run of the game was started; registered as a service so every layer can read it.</summary>
 public sealed class RunSettings
 {
+    private readonly bool _unattended;
+
     /// <summary>No window: adverts and dialogs are answered by the simulated player.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Nobody is at the keyboard (a headless run, a screenshot run): dialogs take their default answers.</summary>
+    public bool Unattended
+    {
+        get => _unattended || Headless;
+        init => _unattended = value;
+    }
 
     public AdsBehaviour Ads { get; init; } = AdsBehaviour.Watch;
 

@@ -28,7 +28,7 @@ public static class LocalServices
             DataFolder = engine.DataFolder,
             Log = engine.Log,
             Unreachable = settings.Offline,
-            AcceptDefaultName = settings.Headless,
+            AcceptDefaultName = settings.Unattended,
 
             // Headless runs are compared line by line, so the picture must not race the frames there.
             PictureDelay = settings.Headless ? TimeSpan.Zero : TimeSpan.FromSeconds(0.75),
