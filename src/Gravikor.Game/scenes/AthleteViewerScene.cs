@@ -31,6 +31,8 @@ internal static class AthleteViewerScene
         });
 
         var turntable = scene.Create("turntable");
+        // The athlete faces its forward axis (−Z); turn it round to face the camera.
+        turntable.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, turntable.Transform);
         scene.Create("viewer").AddComponent(new AthleteViewer
         {
