@@ -102,13 +102,13 @@ public sealed class trening_holds : Component
     private HoldTimeTexts? _timeTexts;
 
     [NotCopied]
+    private readonly TiltReadout _tiltReadout = new();
+
+    [NotCopied]
     private ImageEffects? _effects;
 
     [NotCopied]
     private RectTransform? _barRect;
-
-    [NotCopied]
-    private Vector3 _shownTilt = new(float.NaN, 0f, 0f);
 
     [NotCopied]
     private int _layer = 1;
@@ -357,18 +357,16 @@ public sealed class trening_holds : Component
         }
     }
 
-    /// <summary>Accelerometer read-out, the push size, the music pitch and, in a duel, the bar stream.</summary>
+    /// <summary>Tilt read-out, the push size, the music pitch and, in a duel, the bar stream.</summary>
     /// <remarks>
     /// Every frame, frame thread, also while paused. The bar's per-frame log line is behind
     /// <see cref="log_wartosci"/>: a line a frame would flood the log file and build a string every frame.
     /// </remarks>
     protected override void Update()
     {
-        var tilt = Input.Acceleration;
-        if (debug_txt is not null && tilt != _shownTilt)
+        if (debug_txt is not null)
         {
-            _shownTilt = tilt;
-            debug_txt.Value = tilt.ToString();
+            debug_txt.Value = _tiltReadout.For(Input.Acceleration);
         }
 
         losowe_przyspieszenia = Random.Range(0.001f, (speed / 100f) + 0.015f);
