@@ -43,6 +43,9 @@ public sealed class trening_holds : Component
     public const int HoldCoins = 10;
     public const int FrogHoldNumber = 3;
 
+    // How long a hold shows its time without building text; longer holds format as they go.
+    private const float TimeTableSeconds = 300f;
+
     // The phone's "never dim the screen" value.
     private const int NeverSleep = -1;
 
@@ -261,7 +264,7 @@ public sealed class trening_holds : Component
         }
 
         _barRect = value_slider?.GetComponent<RectTransform>();
-        _timeTexts = new HoldTimeTexts(Time.FixedDeltaTime, 180f);
+        _timeTexts = new HoldTimeTexts(Time.FixedDeltaTime, TimeTableSeconds);
     }
 
     /// <summary>The balance: bar size, speed, instability, and while the hold runs the time, push, fall test, tilt, keys and the bar's move.</summary>
