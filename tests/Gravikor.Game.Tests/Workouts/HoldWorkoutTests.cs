@@ -439,6 +439,32 @@ public sealed class HoldWorkoutTests
         Assert.True(w.Holds.value > 0.7f);
     }
 
+    [Theory]
+    [InlineData(0.95f, true)]
+    [InlineData(0.05f, true)]
+    [InlineData(0.9f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.5f, false)]
+    public void The_strain_sound_plays_only_beyond_a_tenth_from_either_end(float bar, bool strains)
+    {
+        var w = HoldWorld.Create();
+        w.Holds.pause = true;
+        w.Holds.value_slider!.Value = bar;
+        w.Runner.AdvanceFrame();
+        Assert.Equal(strains, w.Holds.audio!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_fallen_athlete_strains_no_more()
+    {
+        var w = HoldWorld.Create();
+        w.Holds.pause = true;
+        w.Holds.dead = true;
+        w.Holds.value_slider!.Value = 0.97f;
+        w.Runner.AdvanceFrames(5);
+        Assert.False(w.Holds.audio!.IsPlaying);
+    }
+
     [Fact]
     public void A_balanced_hold_allocates_nothing_per_frame()
     {
