@@ -43,10 +43,12 @@ public static class HoldWorkoutBuilder
         // Balance bar, bottom centre: the danger ends tinted, the bar's own width narrowing over the hold.
         var balance = ui.Panel(canvas, "balance_panel", UiAnchor.Bottom, new Vector2(0f, -34f), new Vector2(420f, 118f), new Color(0.07f, 0.08f, 0.11f, 0.78f));
         ui.Label(balance, "exercise_txt", "KEEP YOUR BALANCE", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(400f, 24f), 16, color: UiTheme.TextMuted, bold: true);
-        ui.Image(balance, "danger_left", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(18f, 34f), _dangerTint, ImageShape.RoundedRectangle);
-        ui.Image(balance, "danger_right", UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(18f, 34f), _dangerTint, ImageShape.RoundedRectangle);
         var slider = ui.Slider(balance, "value_slider", UiAnchor.Center, new Vector2(0f, 2f), new Vector2(250f, 20f), 0f, 1f, 0.5f);
         slider.Interactable = false;
+
+        // The ends that end the hold, hung on the bar itself so they close in as it narrows.
+        ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
+        ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
         ui.Label(balance, "hint", "Tilt (A / D) or \u2190 \u2192 to stay centred", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextMuted);
 
         var debug = ui.Label(canvas, "debug_txt", string.Empty, UiAnchor.BottomLeft, new Vector2(12f, -8f), new Vector2(320f, 20f), 12, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.35f));
