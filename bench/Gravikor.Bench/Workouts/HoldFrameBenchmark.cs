@@ -12,10 +12,10 @@ namespace Gravikor.Bench.Workouts;
 /// <summary>
 /// One headless frame (one physics step at dt 0.02) of a bare place during a balanced hold: the hold's
 /// physics-step and frame logic, the athlete's animator and ragdoll bodies, the UI. Each iteration starts a
-/// fresh hold, so every frame measured is inside the first ten seconds of holding.
+/// fresh hold, so every frame measured is inside the first thirty seconds of holding.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 500)]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1500)]
 public class HoldFrameBenchmark
 {
     private HeadlessRunner _runner = null!;
