@@ -58,7 +58,7 @@ public static class HoldClips
         ]),
 
         // 4 handstand: upside down in one straight line, arms overhead.
-        new("hs_balans", 180f, new(0f, 0.32f, 0f), 9f,
+        new("hs_balans", 180f, new(0f, 0.22f, 0f), 9f,
         [
             (LShldr, new(178f, 0f, -6f)), (RShldr, new(178f, 0f, 6f)),
             (LHand, new(-80f, 0f, 0f)), (RHand, new(-80f, 0f, 0f)),
