@@ -31,6 +31,7 @@ public static class GameSetup
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
         scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
         scenes.Register(ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(HoldTestScene.Name, HoldTestScene.Build);
     }
 
     /// <summary>

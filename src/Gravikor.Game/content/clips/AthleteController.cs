@@ -72,7 +72,7 @@ public static class AthleteController
                 AddHandstandPushUps(c);
                 break;
             case 3:
-                AddTuckPlanche(c);
+                AddHolds(c);
                 break;
             default:
                 AddPushUps(c);
@@ -146,6 +146,22 @@ public static class AthleteController
         var balans = c.AddState(hold, Balans, AthleteClips.TuckPlancheBalance());
         balans.TimeParameter = Value;
         entry.AddTransition(balans).WithExitTime(1f).WithDuration(0.2f);
+    }
+
+    /// <summary>
+    /// Every static hold, one layer per hold number in <see cref="HoldClips"/> order (hold n is layer n + 1),
+    /// each getting into its skill and then leaning with the balance value in "balans".
+    /// </summary>
+    private static void AddHolds(AnimatorController c)
+    {
+        for (var n = 0; n < HoldClips.LayerNames.Count; n++)
+        {
+            var hold = c.AddLayer(HoldClips.LayerNames[n]);
+            var entry = c.AddState(hold, HoldEntry, HoldClips.Entry(n));
+            var balans = c.AddState(hold, Balans, HoldClips.Balance(n));
+            balans.TimeParameter = Value;
+            entry.AddTransition(balans).WithExitTime(1f).WithDuration(0.2f);
+        }
     }
 
     /// <summary>Trick: stand ready until "akcja", flip, and stand ready again.</summary>

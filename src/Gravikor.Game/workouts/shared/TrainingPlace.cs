@@ -67,6 +67,10 @@ public sealed class TrainingPlace
         var ground = scene.Create("ground");
         ground.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Plane(20f, 20f), SharedMaterial = new Material("ground", new Platform.Mathematics.Color(0.35f, 0.37f, 0.4f)) });
 
+        // Solid, so a fallen athlete lands on it rather than dropping out of the world.
+        ground.Tag = "ground";
+        ground.AddComponent<Platform.Physics.PlaneCollider>().HalfExtent = 10f;
+
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, null, AthleteController.ForTrainingType((int)type));
         var canvas = new UiBuilder(scene).Canvas();
         var place = new TrainingPlace { Scene = scene, Athlete = athlete, Camera = camera, Canvas = canvas };
