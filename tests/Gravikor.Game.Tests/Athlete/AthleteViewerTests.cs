@@ -34,7 +34,8 @@ public sealed class AthleteViewerTests
         Assert.Equal("MainCamera", engine.FindObject("Main Camera")!.Tag);
         var viewer = engine.FindObjectOfType<AthleteViewer>()!;
         Assert.Equal("walk", viewer.CurrentMove);
-        Assert.Equal(-1f, engine.FindObject("turntable")!.Transform.Forward.X, 1);
+        // The turntable starts turned round to face the camera; a quarter turn right points it along +X.
+        Assert.Equal(1f, engine.FindObject("turntable")!.Transform.Forward.X, 1);
 
         var c = engine.FindObjectOfType<character>()!;
         var body = c.Body!;
