@@ -57,6 +57,34 @@ internal static class WindowCommand
         {
             var log = new Log(new ConsoleLogSink(output, error), fileLog);
             using var store = SqliteKeyValueStore.Open(folder, log);
+            if (options.StoreIn is { } storeIn)
+            {
+                // A developer convenience for screenshots of a given profile: the keys land in this folder's save.
+                Dictionary<string, StoreValue> values;
+                try
+                {
+                    values = StoreFile.Read(storeIn);
+                }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    error.WriteLine($"gravikor: --store-in: {e.Message}");
+                    return 2;
+                }
+
+                using var batch = store.BeginBatch();
+                foreach (var (key, value) in values)
+                {
+                    switch (value.Kind)
+                    {
+                        case StoreValueKind.Int: batch.SetInt(key, value.IntValue); break;
+                        case StoreValueKind.Float: batch.SetFloat(key, value.FloatValue); break;
+                        default: batch.SetString(key, value.StringValue!); break;
+                    }
+                }
+
+                batch.Commit();
+            }
+
             var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try

@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -32,6 +32,9 @@ internal sealed class WindowOptions
     /// <summary>Where the mix is also written as a WAV file, whether or not a sound device plays it.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>A store file whose keys are written into the data folder's store before the first frame.</summary>
+    public string? StoreIn { get; private set; }
+
     public static WindowOptions Parse(string[] args)
     {
         var options = new WindowOptions();
@@ -51,6 +54,7 @@ internal sealed class WindowOptions
                 case "--no-ads": options.NoAds = true; break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--store-in": options.StoreIn = reader.Value(option); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Content.Athlete;
 
@@ -42,6 +44,10 @@ public sealed class AthleteViewer : Component
     /// <summary>Blend shape weight step; the definition steps by a hundredth of it.</summary>
     public float step = 10f;
 
+    /// <summary>The body sliders in <see cref="GetValue"/> order; they follow the profile when the scene starts and on B.</summary>
+    public List<Slider> Sliders { get; } = [];
+
+    private bool _dragging;
     private int _move;
     private int _picked;
     private bool _trained;
@@ -62,6 +68,7 @@ public sealed class AthleteViewer : Component
         athlete.pobierz_dane_postaci();
         athlete.wczytaj_dane_na_model();
         ShowMove(0);
+        SyncSliders();
     }
 
     /// <remarks>Every frame on the frame thread: keyboard and drag input. PERF: no allocation, everything indexed.</remarks>
@@ -80,7 +87,13 @@ public sealed class AthleteViewer : Component
                 turn += spin_speed * Time.DeltaTime;
             }
 
-            if (Input.GetMouseButton(0))
+            // A drag spins the turntable unless it started on the control panels.
+            if (Input.GetMouseButtonDown(0))
+            {
+                _dragging = UiSystem.Of(Engine).Raycast(Input.MousePosition) is null;
+            }
+
+            if (Input.GetMouseButton(0) && _dragging)
             {
                 turn += Input.MouseDelta.X * drag_speed;
             }
@@ -131,12 +144,122 @@ public sealed class AthleteViewer : Component
             (athlete.arms_lvl, athlete.back_lvl, athlete.abs_lvl, athlete.chest_lvl, athlete.legs_lvl, athlete.mass_lvl) = (v, v, v, v, v, v);
             athlete.rzezba_lvl = _trained ? 1f : 0f;
             athlete.wczytaj_dane_na_model();
+            SyncSliders();
         }
 
         // The hold leans back and forth on its own so the scrubbed state can be seen.
         if (_moves[_move].Layer == 3)
         {
             animator.SetFloat(AthleteController.Value, 0.5f + (0.5f * MathF.Sin(Time.Time * 1.5f)));
+        }
+    }
+
+    /// <summary>How many moves the viewer cycles through; <see cref="MoveName"/> names each.</summary>
+    public static int MoveCount => _moves.Length;
+
+    public static string MoveName(int index) => _moves[index].Name;
+
+    /// <summary>Shows a move and fires its trigger; the move buttons call this.</summary>
+    public void PlayMove(int index)
+    {
+        if (athlete?.animator is not null && (uint)index < (uint)_moves.Length)
+        {
+            ShowMove(index);
+        }
+    }
+
+    /// <summary>Fires the current move's trigger again (or flips its bool).</summary>
+    public void FireMove()
+    {
+        if (athlete?.animator is { } animator)
+        {
+            Fire(animator);
+        }
+    }
+
+    /// <summary>
+    /// The value of one body slider: 0–5 the blend shapes (arms, back, abs, chest, legs, thinness) on the 0–100
+    /// scale, 6 the definition on 0–1.
+    /// </summary>
+    public float GetValue(int picked) => athlete is not { } a ? 0f : picked switch
+    {
+        BodyShape.BodyArms => a.arms_lvl,
+        BodyShape.BodyBack => a.back_lvl,
+        BodyShape.BodyAbs => a.abs_lvl,
+        BodyShape.BodyChest => a.chest_lvl,
+        BodyShape.BodyLegs => a.legs_lvl,
+        BodyShape.BodyThinness => 100f - a.mass_lvl,
+        _ => a.rzezba_lvl,
+    };
+
+    /// <summary>Sets one body slider's value and reshapes the body.</summary>
+    public void SetValue(int picked, float value)
+    {
+        if (athlete is not { } a)
+        {
+            return;
+        }
+
+        switch (picked)
+        {
+            case BodyShape.BodyArms:
+                a.arms_lvl = value;
+                break;
+            case BodyShape.BodyBack:
+                a.back_lvl = value;
+                break;
+            case BodyShape.BodyAbs:
+                a.abs_lvl = value;
+                break;
+            case BodyShape.BodyChest:
+                a.chest_lvl = value;
+                break;
+            case BodyShape.BodyLegs:
+                a.legs_lvl = value;
+                break;
+            case BodyShape.BodyThinness:
+                a.mass_lvl = 100f - value;
+                break;
+            default:
+                a.rzezba_lvl = Math.Clamp(value, 0f, 1f);
+                break;
+        }
+
+        a.wczytaj_dane_na_model();
+    }
+
+    /// <summary>Lets the athlete fall as a ragdoll, the way a failed workout does.</summary>
+    public void DropRagdoll()
+    {
+        if (athlete is null)
+        {
+            return;
+        }
+
+        var bodies = RagdollToggles.Collect(athlete.GameObject);
+        RagdollToggles.Fall(bodies, null, athlete.animator, null);
+    }
+
+    /// <summary>Stands the athlete up again under the animation.</summary>
+    public void ResetRagdoll()
+    {
+        if (athlete is null)
+        {
+            return;
+        }
+
+        athlete.GetComponent<AthleteRagdoll>()?.ResetPose();
+        if (athlete.animator is { } animator)
+        {
+            animator.Enabled = true;
+        }
+    }
+
+    private void SyncSliders()
+    {
+        for (var i = 0; i < Sliders.Count; i++)
+        {
+            Sliders[i].SetValueWithoutNotify(GetValue(i));
         }
     }
 
