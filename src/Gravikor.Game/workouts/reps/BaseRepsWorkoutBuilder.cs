@@ -47,7 +47,7 @@ public static class BaseRepsWorkoutBuilder
         hint.GameObject.AddComponent(new TouchHint { toucher_anim = hintAnimator });
 
         // Skip for a video, bottom left.
-        ui.Button(panel, "skip_bt", "SKIP SET  ▶ VIDEO", UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(300f, 64f), workout.skip_trening, UiTheme.PanelRaised);
+        ui.Button(panel, "skip_bt", "SKIP SET (VIDEO)", UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(300f, 64f), workout.skip_trening, UiTheme.PanelRaised);
 
         // Floating "+1" markers live here; the template stays hidden.
         var gui = ui.Element(panel, "gui", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
