@@ -73,14 +73,14 @@ public sealed record StrengthRepClips(string Layer, AnimationClip Hold, Animatio
         // Face up under the bar, body level, knees to the chest; the arms reach straight up to the bar.
         var lever = new PoseClip()
             .Rot(Hip, 90f)
-            .Hip(0f, 0.83f, 0.45f)
+            .Hip(0f, 0.7f, -0.47f)
             .Both(LShldr, RShldr, 90f, 0f, -8f)
             .Both(LThigh, RThigh, 125f)
             .Both(LShin, RShin, -135f)
             .Both(LFoot, RFoot, -20f)
             .Rot(Head, -20f);
         var top = lever.With()
-            .Hip(0f, 1.2f, 0.3f)
+            .Hip(0f, 1.05f, -0.32f)
             .Both(LShldr, RShldr, 10f, 0f, -25f)
             .Both(LForeArm, RForeArm, 110f)
             .Rot(Head, -30f);

@@ -20,6 +20,9 @@ public static class WorkoutSetup
             case TrainingType.BaseReps:
                 Reps.BaseRepsWorkoutBuilder.Build(place, holder);
                 break;
+            case TrainingType.TapRepsStatics:
+                Statics.TapRepsWorkoutBuilder.Build(place, holder);
+                break;
             default:
                 break;
         }
