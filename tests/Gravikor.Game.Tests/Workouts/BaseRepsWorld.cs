@@ -16,6 +16,8 @@ namespace Gravikor.Game.Tests.Workouts;
 /// <summary>The "reps_test" scene for one exercise, with our ad service and the ad manager, and an empty "char_stats" to land on.</summary>
 internal sealed class BaseRepsWorld
 {
+    private trening? _workout;
+
     private static readonly Vector2 Away = new(20f, 20f);
 
     private BaseRepsWorld(HeadlessRunner runner, MemoryLogSink log, MemoryKeyValueStore store, AdMob_Engine ads)
@@ -52,7 +54,8 @@ internal sealed class BaseRepsWorld
         }
     }
 
-    public trening Workout => Runner.Engine.FindObjectOfType<trening>()!;
+    // Looked up once: a lookup by type allocates, which the allocation tests would count.
+    public trening Workout => _workout ??= Runner.Engine.FindObjectOfType<trening>()!;
 
     public Animator Animator => Workout.gracz!.GetComponent<Animator>()!;
 

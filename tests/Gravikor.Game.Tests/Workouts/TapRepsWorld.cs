@@ -15,6 +15,8 @@ namespace Gravikor.Game.Tests.Workouts;
 /// <summary>The "statyki_test" scene for one exercise and skill level, with our ad service, the ad manager and an empty "char_stats".</summary>
 internal sealed class TapRepsWorld
 {
+    private trening_statyki? _workout;
+
     private TapRepsWorld(HeadlessRunner runner, MemoryLogSink log, MemoryKeyValueStore store, AdMob_Engine ads)
     {
         Runner = runner;
@@ -31,7 +33,8 @@ internal sealed class TapRepsWorld
 
     public AdMob_Engine Ads { get; }
 
-    public trening_statyki Workout => Runner.Engine.FindObjectOfType<trening_statyki>()!;
+    // Looked up once: a lookup by type allocates, which the allocation tests would count.
+    public trening_statyki Workout => _workout ??= Runner.Engine.FindObjectOfType<trening_statyki>()!;
 
     public Animator Animator => Workout.animator!;
 

@@ -53,7 +53,7 @@ public sealed class trening : Component
     [NotCopied]
     private bool _completed;
     [NotCopied]
-    private readonly DiagnosticNumbers _times = new(20f, 2);
+    private readonly DiagnosticNumbers _times = new(10f, 2);
     [NotCopied]
     private readonly WaitSeconds _toResults = Wait.Seconds(1.25f);
 
