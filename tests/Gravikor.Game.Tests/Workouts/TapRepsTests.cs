@@ -97,6 +97,24 @@ public sealed class TapRepsTests
     }
 
     [Fact]
+    public void TheCountdownFallsBelowZeroOnTheStep2001AndTheSetEndsOnTheNext()
+    {
+        var w = TapRepsWorld.Create(5);
+        var expected = 30f;
+        for (var i = 0; i < 2001; i++)
+        {
+            expected -= 0.015f;
+        }
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Workout.time_left < 0f, 30 * 60));
+        Assert.Equal(expected, w.Workout.time_left);
+        Assert.Equal("timeleft: 0", w.Workout.timeleft_txt!.Value);
+        w.Runner.AdvanceFrames(2);
+        Assert.True(w.Workout.koniec_flaga);
+        Assert.Equal(expected, w.Workout.time_left);
+    }
+
+    [Fact]
     public void TheTapBonusComesFromTheSkillLevel()
     {
         var w = TapRepsWorld.Create(4, ProfileKeys.PressZKulkiLevel, 50);
