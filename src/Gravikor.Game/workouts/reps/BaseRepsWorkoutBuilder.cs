@@ -30,7 +30,7 @@ public static class BaseRepsWorkoutBuilder
         var counter = ui.Label(counterBox, "reps_text", trening.RepsPrefix + "0", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 40, bold: true);
         var pop = counterBox.AddComponent<Animation>();
         pop.Add(new TweenClip(trening.RepsAnimClip).Scale(0f, Vector3.One).Scale(0.08f, new Vector3(1.25f, 1.25f, 1f)).Scale(0.3f, Vector3.One));
-        ui.Label(panel, "goal_text", "Hold the button through each rep, let go at the top", UiAnchor.Top, new Vector2(0f, 108f), new Vector2(700f, 30f), fontSize: 20, color: UiTheme.TextMuted);
+        ui.Label(panel, "goal_text", "Hold the button through the rep, let go once it is done", UiAnchor.Top, new Vector2(0f, 108f), new Vector2(700f, 30f), fontSize: 20, color: UiTheme.TextMuted);
 
         // The hold button, bottom right, under the thumb.
         var hold = ui.Image(panel, "activ_reps_button", UiAnchor.BottomRight, new Vector2(-70f, -60f), new Vector2(210f, 210f), UiTheme.Accent, ImageShape.Circle);
