@@ -14,7 +14,7 @@ namespace Gravikor.Game.Workouts.Reps;
 /// <summary>Puts the base reps workout into a place's holder: the controller, its hold button, counter, skip control and loading panel.</summary>
 public static class BaseRepsWorkoutBuilder
 {
-    public const string PanelName = "reps_panel";
+    public const string CanvasName = "reps_canvas";
 
     public static trening Build(TrainingPlace place, GameObject holder)
     {
@@ -22,7 +22,9 @@ public static class BaseRepsWorkoutBuilder
         ArgumentNullException.ThrowIfNull(holder);
         var scene = place.Scene;
         var ui = new UiBuilder(scene);
-        var panel = ui.Element(place.Canvas, PanelName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // Its own canvas inside the holder, so the workout's screen shows exactly while the holder is on.
+        var panel = ui.Canvas(CanvasName, sortOrder: 5);
+        panel.Transform.SetParent(holder.Transform, worldPositionStays: false);
         var workout = holder.AddComponent<trening>();
 
         // Counter, top centre, popping on each repetition.
@@ -74,8 +76,6 @@ public static class BaseRepsWorkoutBuilder
         workout.reps_text = counter;
         workout.reps_3d = marker;
         workout.loading_ads_canvas = loading;
-        workout.panel = panel;
-        panel.SetActive(holder.ActiveInHierarchy);
         return workout;
     }
 }

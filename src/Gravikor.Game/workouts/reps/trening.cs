@@ -39,9 +39,6 @@ public sealed class trening : Component
     public GameObject? reps_3d;
     public GameObject? loading_ads_canvas;
 
-    /// <summary>The workout's own panel on the place's canvas, shown while the workout is switched on.</summary>
-    public GameObject? panel;
-
     [NotCopied]
     private AdMob_Engine? _ads;
     [NotCopied]
@@ -104,9 +101,8 @@ public sealed class trening : Component
     public void ustaw_trening()
     {
         // Unlike the other workouts this one copies the markers' world placement.
-        ExerciseMarkers.PlaceWorld(gracz?.Transform, pozycja_gracza, id_treningu);
-        ExerciseMarkers.PlaceWorld(_camera?.Transform, pozycja_kamery, id_treningu);
-        ExerciseMarkers.ShowLayer(_animator, id_treningu);
+        ExerciseMarkers.PlaceWorld(gracz?.Transform, _camera?.Transform, pozycja_gracza, pozycja_kamery, id_treningu);
+        ExerciseMarkers.SetLayer(_animator, id_treningu);
     }
 
     public void aktualizuj_gui()
@@ -125,18 +121,6 @@ public sealed class trening : Component
         Engine.Scenes.LoadScene("char_stats");
     }
 
-    /// <remarks>Each time the workout's holder is switched on, before <c>Start</c> the first time; frame thread.</remarks>
-    protected override void OnEnable() => panel?.SetActive(true);
-
-    /// <remarks>When the holder is switched off or the scene closes; frame thread.</remarks>
-    protected override void OnDisable()
-    {
-        if (panel is { IsDestroyed: false })
-        {
-            panel.SetActive(false);
-        }
-    }
-
     /// <remarks>Once, when the workout's holder is first switched on, before its first <c>Update</c>; frame thread.</remarks>
     protected override void Start()
     {
@@ -147,7 +131,7 @@ public sealed class trening : Component
             _ads.reklama_video_obejrzana = false;
         }
 
-        id_treningu = ExerciseMarkers.Fallback(Store.GetInt(ProfileKeys.IdTreningu), pozycja_gracza);
+        id_treningu = ExerciseMarkers.Resolve(Store.GetInt(ProfileKeys.IdTreningu), pozycja_gracza.Length);
         if (gracz is not null)
         {
             gracz.pobierz_dane_postaci();

@@ -12,14 +12,16 @@ namespace Gravikor.Game.Workouts.Statics;
 /// <summary>Puts the tap-reps workout into a place's holder: the controller, the two tap buttons, the power bar, the countdown, pause and the end panel.</summary>
 public static class TapRepsWorkoutBuilder
 {
-    public const string PanelName = "statyki_panel";
+    public const string CanvasName = "statyki_canvas";
 
     public static trening_statyki Build(TrainingPlace place, GameObject holder)
     {
         ArgumentNullException.ThrowIfNull(place);
         ArgumentNullException.ThrowIfNull(holder);
         var ui = new UiBuilder(place.Scene);
-        var panel = ui.Element(place.Canvas, PanelName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // Its own canvas inside the holder, so the workout's screen shows exactly while the holder is on.
+        var panel = ui.Canvas(CanvasName, sortOrder: 5);
+        panel.Transform.SetParent(holder.Transform, worldPositionStays: false);
         var workout = holder.AddComponent<trening_statyki>();
 
         var top = ui.Panel(panel, "top_bar", UiAnchor.Top, new Vector2(0f, 24f), new Vector2(560f, 70f), UiTheme.Panel with { A = 0.88f }, radius: 35f);
@@ -88,8 +90,6 @@ public static class TapRepsWorkoutBuilder
         workout.animacja_okienka = show;
         workout.reps_value_txt = repsValue;
         workout.value_text = gained;
-        workout.panel = panel;
-        panel.SetActive(holder.ActiveInHierarchy);
         return workout;
     }
 }

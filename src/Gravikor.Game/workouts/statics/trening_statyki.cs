@@ -48,9 +48,6 @@ public sealed class trening_statyki : Component
     public Text? reps_value_txt;
     public Text? value_text;
 
-    /// <summary>The workout's own panel on the place's canvas, shown while the workout is switched on.</summary>
-    public GameObject? panel;
-
     [NotCopied]
     private AdMob_Engine? _ads;
     [NotCopied]
@@ -87,18 +84,6 @@ public sealed class trening_statyki : Component
         Engine.Scenes.LoadScene("char_stats");
     }
 
-    /// <remarks>Each time the workout's holder is switched on; frame thread.</remarks>
-    protected override void OnEnable() => panel?.SetActive(true);
-
-    /// <remarks>When the holder is switched off or the scene closes; frame thread.</remarks>
-    protected override void OnDisable()
-    {
-        if (panel is { IsDestroyed: false })
-        {
-            panel.SetActive(false);
-        }
-    }
-
     /// <remarks>Once, when the workout's holder is first switched on, before its first step; frame thread.</remarks>
     protected override void Start()
     {
@@ -121,10 +106,9 @@ public sealed class trening_statyki : Component
             reps_txt.Value = "reps: 0";
         }
 
-        id_cwiczenia = ExerciseMarkers.Fallback(id_cwiczenia, pozycja_gracza);
-        ExerciseMarkers.PlaceLocal(gracz?.Transform, pozycja_gracza, id_cwiczenia);
-        ExerciseMarkers.PlaceLocal(kamera?.Transform, pozycja_kamery, id_cwiczenia);
-        ExerciseMarkers.ShowLayer(animator, id_cwiczenia);
+        id_cwiczenia = ExerciseMarkers.Resolve(id_cwiczenia, pozycja_gracza.Length);
+        ExerciseMarkers.Place(gracz?.Transform, kamera?.Transform, pozycja_gracza, pozycja_kamery, id_cwiczenia);
+        ExerciseMarkers.SetLayer(animator, id_cwiczenia);
 
         // PERF: every countdown text is made once here, so the steps never build one.
         _secondsTexts = new string[Math.Max(0, (int)MathF.Ceiling(time_left)) + 2];
