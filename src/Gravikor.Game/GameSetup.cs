@@ -22,9 +22,9 @@ public static class GameSetup
         scenes.Register(AthleteViewerScene.Name, AthleteViewerScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
-        scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
         scenes.Register(RepsTestScene.Name, RepsTestScene.Build);
         scenes.Register(StatykiTestScene.Name, StatykiTestScene.Build);
+        scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
     }
 
     /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

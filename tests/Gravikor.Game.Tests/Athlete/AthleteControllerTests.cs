@@ -109,7 +109,7 @@ public sealed class AthleteControllerTests
     public void ATrainingTypesControllerPutsExercise0OnLayer1AndKeepsTheTrickAsClip1(int idTypu, string layer, string entry)
     {
         var c = AthleteController.ForTrainingType(idTypu);
-        Assert.Equal(["Base Layer", layer], c.Layers.Select(l => l.Name).Take(2));
+        Assert.Equal(["Base Layer", layer], c.Layers.Take(2).Select(l => l.Name));
         Assert.Equal(entry, c.Layers[1].StateMachine.DefaultState!.Name);
         Assert.Equal("backflip", c.AnimationClips[1].Name);
 
