@@ -28,6 +28,8 @@ public static class GameSetup
         scenes.Register(AthleteViewerScene.Name, AthleteViewerScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(RepsTestScene.Name, RepsTestScene.Build);
+        scenes.Register(StatykiTestScene.Name, StatykiTestScene.Build);
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
         scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
         scenes.Register(ResultsScene.Name, ResultsScene.Build);

@@ -58,7 +58,8 @@ public static class AthleteController
 
     /// <summary>
     /// The controller a training scene of one type uses: the base layer, then that type's exercises
-    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1.
+    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1. Base reps and
+    /// tap reps carry every exercise of their type (eight and six layers).
     /// </summary>
     public static AnimatorController ForTrainingType(int idTypu)
     {
@@ -69,13 +70,21 @@ public static class AthleteController
                 AddBackflip(c);
                 break;
             case 2:
-                AddHandstandPushUps(c);
+                foreach (var strength in StrengthRepClips.All())
+                {
+                    AddTapReps(c, strength);
+                }
+
                 break;
             case 3:
                 AddHolds(c);
                 break;
             default:
-                AddPushUps(c);
+                foreach (var exercise in BaseRepClips.All())
+                {
+                    AddBaseReps(c, exercise);
+                }
+
                 break;
         }
 
@@ -126,6 +135,31 @@ public static class AthleteController
 
         // No exit time here: the workout counts the rep in the frame it sees the button let go after the end pose played through.
         endPose.AddTransition(ready).When(AnimatorConditionMode.IfNot, Press).WithDuration(0.2f);
+    }
+
+    /// <summary>Base reps: ready, the repetition while "press" holds, then the end pose until let go.</summary>
+    private static void AddBaseReps(AnimatorController c, BaseRepClips clips)
+    {
+        var layer = c.AddLayer(clips.Layer);
+        var ready = c.AddState(layer, Gotowy, clips.Ready);
+        var movement = c.AddState(layer, clips.Movement, clips.Rep);
+        var endPose = c.AddState(layer, TreningEndPose, clips.End);
+        ready.AddTransition(movement).When(AnimatorConditionMode.If, Press).WithDuration(0.15f);
+        movement.AddTransition(ready).When(AnimatorConditionMode.IfNot, Press).WithDuration(0.25f);
+        movement.AddTransition(endPose).WithExitTime(1f).When(AnimatorConditionMode.If, Press).WithDuration(0.1f);
+
+        // No exit time here: the workout counts the rep in the frame it sees the button let go after the end pose played through.
+        endPose.AddTransition(ready).When(AnimatorConditionMode.IfNot, Press).WithDuration(0.2f);
+    }
+
+    /// <summary>Tap reps: hold the pose; each "reps" trigger plays one repetition and comes back.</summary>
+    private static void AddTapReps(AnimatorController c, StrengthRepClips clips)
+    {
+        var layer = c.AddLayer(clips.Layer);
+        var flag = c.AddState(layer, AkcjaFlaga, clips.Hold);
+        var rep = c.AddState(layer, RepsState, clips.Rep);
+        flag.AddTransition(rep).When(AnimatorConditionMode.If, Reps).WithDuration(0.1f);
+        rep.AddTransition(flag).WithExitTime(1f).WithDuration(0.15f);
     }
 
     /// <summary>Tap reps: hold the handstand; each "reps" trigger plays one push-up and comes back.</summary>

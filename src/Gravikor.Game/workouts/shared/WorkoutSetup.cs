@@ -16,6 +16,12 @@ public static class WorkoutSetup
         ArgumentNullException.ThrowIfNull(holder);
         switch (type)
         {
+            case TrainingType.BaseReps:
+                Reps.BaseRepsWorkoutBuilder.Build(place, holder);
+                break;
+            case TrainingType.TapRepsStatics:
+                Statics.TapRepsWorkoutBuilder.Build(place, holder);
+                break;
             // Each workout adds its line here: case TrainingType.X: XWorkoutBuilder.Build(place, holder); break;
             case TrainingType.StaticHolds:
                 Holds.HoldWorkoutBuilder.Build(place, holder);
