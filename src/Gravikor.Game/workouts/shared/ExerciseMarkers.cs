@@ -1,7 +1,7 @@
+using Gravikor.Game.Profile;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Storage;
-using Gravikor.Game.Profile;
 
 namespace Gravikor.Game.Workouts.Shared;
 
@@ -23,7 +23,7 @@ public static class ExerciseMarkers
         storedNumber >= 0 && storedNumber < markerCount ? storedNumber : 0;
 
     /// <summary>Reads <c>id_treningu</c> and resolves it against the athlete's marker list.</summary>
-    public static int Read(IKeyValueStore store, Transform[] pozycja_gracza)
+    public static int Read(IKeyValueStore store, Transform?[] pozycja_gracza)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(pozycja_gracza);
@@ -37,7 +37,7 @@ public static class ExerciseMarkers
     /// Copies the local position and rotation of marker <paramref name="id_treningu"/> onto the athlete and the
     /// camera. A list too short for the number (a place missing markers) leaves that object where it is.
     /// </summary>
-    public static void Place(Transform? player, Transform? camera, Transform[] pozycja_gracza, Transform[] pozycja_kamery, int id_treningu)
+    public static void Place(Transform? player, Transform? camera, Transform?[] pozycja_gracza, Transform?[] pozycja_kamery, int id_treningu)
     {
         ArgumentNullException.ThrowIfNull(pozycja_gracza);
         ArgumentNullException.ThrowIfNull(pozycja_kamery);
@@ -59,7 +59,7 @@ public static class ExerciseMarkers
     /// The whole pattern: read the number, place the athlete and the camera (unless <paramref name="place"/> is
     /// false) and switch the layer on. Returns the exercise number the workout keeps as <c>id_treningu</c>.
     /// </summary>
-    public static int Apply(IKeyValueStore store, Animator? animator, Transform? player, Transform? camera, Transform[] pozycja_gracza, Transform[] pozycja_kamery, bool place = true)
+    public static int Apply(IKeyValueStore store, Animator? animator, Transform? player, Transform? camera, Transform?[] pozycja_gracza, Transform?[] pozycja_kamery, bool place = true)
     {
         var id = Read(store, pozycja_gracza);
         if (place)
@@ -71,7 +71,16 @@ public static class ExerciseMarkers
         return id;
     }
 
-    private static void CopyLocal(Transform? target, Transform[] markers, int index)
+    /// <summary>As <see cref="Place"/> but with the markers' world position and rotation (the base reps workout's way).</summary>
+    public static void PlaceWorld(Transform? player, Transform? camera, Transform?[] pozycja_gracza, Transform?[] pozycja_kamery, int id_treningu)
+    {
+        ArgumentNullException.ThrowIfNull(pozycja_gracza);
+        ArgumentNullException.ThrowIfNull(pozycja_kamery);
+        CopyWorld(player, pozycja_gracza, id_treningu);
+        CopyWorld(camera, pozycja_kamery, id_treningu);
+    }
+
+    private static void CopyLocal(Transform? target, Transform?[] markers, int index)
     {
         if (target is null || (uint)index >= (uint)markers.Length || markers[index] is not { } marker)
         {
@@ -80,5 +89,16 @@ public static class ExerciseMarkers
 
         target.LocalPosition = marker.LocalPosition;
         target.LocalRotation = marker.LocalRotation;
+    }
+
+    private static void CopyWorld(Transform? target, Transform?[] markers, int index)
+    {
+        if (target is null || (uint)index >= (uint)markers.Length || markers[index] is not { } marker)
+        {
+            return;
+        }
+
+        target.Position = marker.Position;
+        target.Rotation = marker.Rotation;
     }
 }

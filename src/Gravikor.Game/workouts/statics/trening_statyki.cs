@@ -3,6 +3,7 @@ using System.Globalization;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Services;
+using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
