@@ -23,6 +23,8 @@ public static class GameSetup
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
+        scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
+        PlaceScenes.Register(scenes);
     }
 
     /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>
