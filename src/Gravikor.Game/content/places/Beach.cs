@@ -10,7 +10,7 @@ public static class Beach
 {
     public static PlaceLayout Build(PlaceKit kit, Transform root)
     {
-        kit.Ground(root, new Vector2(120f, 60f), kit.Mat("sand", new Color(0.93f, 0.84f, 0.62f), () => ProceduralTexture.Noise(256, 15, new Color(0.96f, 0.88f, 0.66f), new Color(0.84f, 0.74f, 0.52f)))).Transform.LocalPosition = new Vector3(0f, 0f, 14f);
+        kit.Ground(root, new Vector2(120f, 60f), kit.Mat("sand", new Color(0.86f, 0.76f, 0.54f), () => ProceduralTexture.Noise(256, 15, new Color(0.9f, 0.8f, 0.58f), new Color(0.76f, 0.66f, 0.45f)))).Transform.LocalPosition = new Vector3(0f, 0f, 14f);
         var wet = kit.Ground(root, new Vector2(120f, 4f), kit.Mat("wet_sand", new Color(0.75f, 0.66f, 0.48f)), "wet_sand");
         wet.Transform.LocalPosition = new Vector3(0f, 0.005f, -14f);
         PlaceProps.Water(kit, root, new Vector3(0f, 0.03f, -66f), new Vector2(200f, 100f), new Color(0.05f, 0.45f, 0.62f), new Color(0.3f, 0.75f, 0.8f));
@@ -46,7 +46,7 @@ public static class Beach
 
         return new PlaceLayout
         {
-            Look = new PlaceLook { SkyTop = new Color(0.18f, 0.5f, 0.92f), SkyHorizon = new Color(0.75f, 0.9f, 0.98f), SunForward = new Vector3(-0.35f, -1f, -0.3f), SunColor = new Color(1f, 0.96f, 0.85f), SunIntensity = 1.2f, Ambient = new Color(0.55f, 0.6f, 0.68f), GroundAmbient = new Color(0.55f, 0.48f, 0.35f), Bloom = true },
+            Look = new PlaceLook { SkyTop = new Color(0.18f, 0.5f, 0.92f), SkyHorizon = new Color(0.75f, 0.9f, 0.98f), SunForward = new Vector3(-0.35f, -1f, -0.3f), SunColor = new Color(1f, 0.96f, 0.85f), SunIntensity = 0.95f, Ambient = new Color(0.5f, 0.55f, 0.62f), GroundAmbient = new Color(0.45f, 0.4f, 0.3f) },
             Floor = new Spot(new Vector3(0f, 0f, 1.5f), 0f),
             PullUpBar = bar,
             ParallelBars = parallel,

@@ -11,7 +11,7 @@ public static class DragonWay
     public static PlaceLayout Build(PlaceKit kit, Transform root)
     {
         kit.Ground(root, new Vector2(120f, 120f), kit.Mat("hill_grass", new Color(0.4f, 0.5f, 0.3f), () => ProceduralTexture.Noise(256, 27, new Color(0.45f, 0.55f, 0.32f), new Color(0.3f, 0.38f, 0.22f))));
-        var path = kit.Ground(root, new Vector2(6f, 60f), kit.Mat("flagstones", new Color(0.62f, 0.6f, 0.58f), () => ProceduralTexture.Checker(512, 24, new Color(0.66f, 0.64f, 0.6f), new Color(0.5f, 0.49f, 0.47f))), "stone_path");
+        var path = kit.Ground(root, new Vector2(6f, 60f), kit.Mat("flagstones", new Color(0.62f, 0.6f, 0.58f), () => ProceduralTexture.Checker(512, 64, new Color(0.66f, 0.64f, 0.6f), new Color(0.5f, 0.49f, 0.47f))), "stone_path");
         path.Transform.LocalPosition = new Vector3(0f, 0.01f, -15f);
         var plaza = kit.Ground(root, new Vector2(12f, 9f), kit.Mat("flagstones", Color.White), "plaza");
         plaza.Transform.LocalPosition = new Vector3(0f, 0.012f, -0.5f);
@@ -27,10 +27,10 @@ public static class DragonWay
             var z = -6f - (i * 9f);
             PlaceProps.Dragon(kit, root, new Spot(new Vector3(-4.6f, 0f, z), 90f), i % 2 == 0 ? new Color(0.55f, 0.56f, 0.55f) : new Color(0.3f, 0.5f, 0.35f));
             PlaceProps.Dragon(kit, root, new Spot(new Vector3(4.6f, 0f, z), -90f), i % 2 == 0 ? new Color(0.55f, 0.56f, 0.55f) : new Color(0.3f, 0.5f, 0.35f));
-            PlaceProps.Lantern(kit, root, new Vector3(-3.2f, 1.6f, z + 4.5f), new Color(1f, 0.6f, 0.25f));
-            PlaceProps.Lantern(kit, root, new Vector3(3.2f, 1.6f, z + 4.5f), new Color(1f, 0.6f, 0.25f));
-            kit.Part(root, "lantern_post", kit.Box(new Vector3(0.12f, 1.4f, 0.12f)), iron, new Vector3(-3.2f, 0.7f, z + 4.5f));
-            kit.Part(root, "lantern_post", kit.Box(new Vector3(0.12f, 1.4f, 0.12f)), iron, new Vector3(3.2f, 0.7f, z + 4.5f));
+            PlaceProps.Lantern(kit, root, new Vector3(-3.2f, 1.6f, z - 2f), new Color(1f, 0.6f, 0.25f));
+            PlaceProps.Lantern(kit, root, new Vector3(3.2f, 1.6f, z - 2f), new Color(1f, 0.6f, 0.25f));
+            kit.Part(root, "lantern_post", kit.Box(new Vector3(0.12f, 1.4f, 0.12f)), iron, new Vector3(-3.2f, 0.7f, z - 2f));
+            kit.Part(root, "lantern_post", kit.Box(new Vector3(0.12f, 1.4f, 0.12f)), iron, new Vector3(3.2f, 0.7f, z - 2f));
         }
 
         PlaceProps.Gate(kit, root, new Spot(new Vector3(0f, 0f, -10f), 0f), 4.6f, 4.4f);

@@ -20,7 +20,7 @@ public static class ForestClearing
         kit.PullUpBar(root, "log_bar", bar.Position, 0f, 2.2f, kit.Bark);
         var parallel = new Spot(new Vector3(2.8f, 0f, -1f), 0f);
         kit.ParallelBars(root, "log_parallel", parallel.Position, 0f, kit.Bark);
-        kit.Part(root, "log", kit.Cylinder(0.3f, 3.5f, 12), kit.Bark, new Vector3(1f, 0.3f, 3.5f), new Vector3(0f, 70f, 90f));
+        kit.Part(root, "log", kit.Cylinder(0.3f, 3.5f, 12), kit.Bark, new Vector3(-4.5f, 0.3f, -3.5f), new Vector3(0f, 70f, 90f));
 
         var random = new Random(7);
         for (var i = 0; i < 46; i++)

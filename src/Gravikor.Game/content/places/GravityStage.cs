@@ -10,7 +10,7 @@ public static class GravityStage
 {
     public static PlaceLayout Build(PlaceKit kit, Transform root)
     {
-        var deck = kit.Mat("stage_deck", new Color(0.2f, 0.2f, 0.28f), () => ProceduralTexture.Checker(512, 12, new Color(0.22f, 0.22f, 0.3f), new Color(0.14f, 0.14f, 0.2f)));
+        var deck = kit.Mat("stage_deck", new Color(0.36f, 0.36f, 0.46f), () => ProceduralTexture.Checker(512, 12, new Color(0.4f, 0.4f, 0.52f), new Color(0.28f, 0.28f, 0.38f)));
         kit.Ground(root, new Vector2(200f, 200f), kit.Mat("void_floor", new Color(0.05f, 0.04f, 0.1f)));
         kit.Part(root, "stage", kit.Cylinder(7f, 0.4f, 48), deck, new Vector3(0f, -0.19f, -1f));
         var neon = kit.Mat("neon_cyan", new Color(0.2f, 0.95f, 1f), unlit: true);
@@ -41,8 +41,8 @@ public static class GravityStage
         }
 
         var planet = kit.Mat("planet", new Color(0.9f, 0.55f, 0.35f), () => ProceduralTexture.Noise(128, 44, new Color(0.95f, 0.65f, 0.4f), new Color(0.55f, 0.25f, 0.2f)));
-        kit.Part(root, "planet", kit.Sphere(1f, 32), planet, new Vector3(26f, 22f, -70f), scale: new Vector3(16f, 16f, 16f), shadows: false);
-        kit.Part(root, "planet_ring", kit.Torus(1.6f, 0.08f), kit.Mat("planet_ring", new Color(0.9f, 0.8f, 0.6f), unlit: true), new Vector3(26f, 22f, -70f), new Vector3(75f, 0f, 15f), new Vector3(16f, 16f, 16f), shadows: false);
+        kit.Part(root, "planet", kit.Sphere(1f, 32), planet, new Vector3(-16f, 15f, -60f), scale: new Vector3(9f, 9f, 9f), shadows: false);
+        kit.Part(root, "planet_ring", kit.Torus(1.6f, 0.08f), kit.Mat("planet_ring", new Color(0.9f, 0.8f, 0.6f), unlit: true), new Vector3(-16f, 15f, -60f), new Vector3(75f, 0f, 15f), new Vector3(9f, 9f, 9f), shadows: false);
 
         var stars = kit.Group(root, "stars", new Vector3(0f, 30f, -40f));
         stars.AddComponent(new ParticleSystem { StartColor = new Color(0.8f, 0.9f, 1f), EndColor = new Color(0.8f, 0.9f, 1f, 0f), Additive = true, StartSpeed = 9f, StartLifetime = 8f, StartSize = 0.25f, EmissionRate = 30f, ConeAngle = 90f, MaxParticles = 300 });

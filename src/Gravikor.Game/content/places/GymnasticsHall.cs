@@ -12,10 +12,14 @@ public static class GymnasticsHall
     {
         var floor = kit.Mat("hall_floor", new Color(0.95f, 0.8f, 0.6f), () => ProceduralTexture.Wood(512, 14));
         kit.Ground(root, new Vector2(24f, 20f), floor);
-        var wall = kit.Mat("hall_wall", new Color(0.86f, 0.88f, 0.9f), () => ProceduralTexture.Stripes(256, 2, new Color(0.9f, 0.92f, 0.94f), new Color(0.28f, 0.45f, 0.72f)));
+        var wall = kit.Mat("hall_wall", new Color(0.88f, 0.9f, 0.92f));
         PlaceProps.Wall(kit, root, new Vector3(-12f, 0f, -10f), new Vector3(12f, 0f, -10f), 8f, wall);
         PlaceProps.Wall(kit, root, new Vector3(-12f, 0f, -10f), new Vector3(-12f, 0f, 10f), 8f, wall);
         PlaceProps.Wall(kit, root, new Vector3(12f, 0f, -10f), new Vector3(12f, 0f, 10f), 8f, wall);
+        var band = kit.Mat("hall_band", new Color(0.2f, 0.38f, 0.7f));
+        kit.Part(root, "band_back", kit.Box(new Vector3(24f, 1.4f, 0.05f)), band, new Vector3(0f, 0.7f, -9.85f));
+        kit.Part(root, "band_left", kit.Box(new Vector3(0.05f, 1.4f, 20f)), band, new Vector3(-11.85f, 0.7f, 0f));
+        kit.Part(root, "band_right", kit.Box(new Vector3(0.05f, 1.4f, 20f)), band, new Vector3(11.85f, 0.7f, 0f));
         for (var x = -10f; x <= 10f; x += 4f)
         {
             kit.Part(root, "beam", kit.Box(new Vector3(0.3f, 0.5f, 20f)), kit.PaintedPost, new Vector3(x, 7.6f, 0f));

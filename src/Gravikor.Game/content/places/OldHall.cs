@@ -11,7 +11,7 @@ public static class OldHall
     public static PlaceLayout Build(PlaceKit kit, Transform root)
     {
         kit.Ground(root, new Vector2(26f, 22f), kit.Mat("concrete", new Color(0.5f, 0.48f, 0.45f), () => ProceduralTexture.Noise(512, 33, new Color(0.55f, 0.53f, 0.5f), new Color(0.34f, 0.32f, 0.3f))));
-        var brick = kit.Mat("brick", new Color(0.62f, 0.33f, 0.25f), () => ProceduralTexture.Stripes(256, 40, new Color(0.65f, 0.34f, 0.26f), new Color(0.45f, 0.4f, 0.36f)));
+        var brick = kit.Mat("brick", new Color(0.62f, 0.33f, 0.25f), () => ProceduralTexture.Checker(256, 32, new Color(0.62f, 0.32f, 0.24f), new Color(0.55f, 0.28f, 0.22f)));
         PlaceProps.Wall(kit, root, new Vector3(-13f, 0f, -11f), new Vector3(13f, 0f, -11f), 9f, brick, 0.4f);
         PlaceProps.Wall(kit, root, new Vector3(-13f, 0f, -11f), new Vector3(-13f, 0f, 11f), 9f, brick, 0.4f);
         PlaceProps.Wall(kit, root, new Vector3(13f, 0f, -11f), new Vector3(13f, 0f, 11f), 9f, brick, 0.4f);
@@ -50,7 +50,7 @@ public static class OldHall
 
         return new PlaceLayout
         {
-            Look = new PlaceLook { SkyTop = new Color(0.3f, 0.28f, 0.27f), SkyHorizon = new Color(0.45f, 0.4f, 0.36f), SunForward = new Vector3(0.2f, -0.6f, 0.8f), SunColor = new Color(1f, 0.85f, 0.6f), SunIntensity = 0.9f, Ambient = new Color(0.4f, 0.37f, 0.34f), GroundAmbient = new Color(0.25f, 0.22f, 0.2f) },
+            Look = new PlaceLook { SkyTop = new Color(0.3f, 0.28f, 0.27f), SkyHorizon = new Color(0.45f, 0.4f, 0.36f), SunForward = new Vector3(0.2f, -0.6f, 0.8f), SunColor = new Color(1f, 0.85f, 0.6f), SunIntensity = 0.9f, Ambient = new Color(0.58f, 0.52f, 0.46f), GroundAmbient = new Color(0.25f, 0.22f, 0.2f) },
             Floor = new Spot(new Vector3(0f, 0f, 1.5f), 0f),
             PullUpBar = bar,
             ParallelBars = parallel,

@@ -49,7 +49,7 @@ public static class Pier
         }
 
         // A lighthouse on a rocky island in the distance.
-        var island = kit.Group(root, "island", new Vector3(-30f, 0f, -45f));
+        var island = kit.Group(root, "island", new Vector3(-48f, 0f, -50f));
         kit.Part(island.Transform, "rocks", kit.Sphere(1f, 12), kit.Stone, Vector3.Zero, scale: new Vector3(9f, 2.5f, 7f));
         kit.Part(island.Transform, "tower", kit.Cylinder(1.2f, 11f, 16), kit.Mat("lighthouse", Color.White, () => ProceduralTexture.Stripes(64, 5, new Color(0.95f, 0.95f, 0.95f), new Color(0.85f, 0.15f, 0.12f))), new Vector3(0f, 7f, 0f));
         kit.Part(island.Transform, "lamp", kit.Sphere(1f, 12), kit.Lamp, new Vector3(0f, 13f, 0f), shadows: false);
@@ -59,7 +59,7 @@ public static class Pier
 
         return new PlaceLayout
         {
-            Look = new PlaceLook { SkyTop = new Color(0.22f, 0.5f, 0.9f), SkyHorizon = new Color(0.78f, 0.9f, 0.98f), SunForward = new Vector3(-0.3f, -0.9f, -0.6f), SunIntensity = 1.1f, Ambient = new Color(0.45f, 0.55f, 0.65f), GroundAmbient = new Color(0.15f, 0.3f, 0.4f), Bloom = true },
+            Look = new PlaceLook { SkyTop = new Color(0.22f, 0.5f, 0.9f), SkyHorizon = new Color(0.78f, 0.9f, 0.98f), SunForward = new Vector3(-0.3f, -0.9f, -0.6f), SunIntensity = 1.1f, Ambient = new Color(0.45f, 0.55f, 0.65f), GroundAmbient = new Color(0.15f, 0.3f, 0.4f) },
             Floor = new Spot(new Vector3(0f, 0f, 2f) + up, 0f),
             PullUpBar = bar,
             ParallelBars = parallel,

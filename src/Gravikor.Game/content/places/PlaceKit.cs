@@ -290,7 +290,7 @@ public sealed class PlaceKit(Scene scene)
     public GameObject Building(Transform? parent, Vector3 position, Vector3 size, Color tint)
     {
         var g = Group(parent, "building", position);
-        var facade = Mat($"facade_{tint.R}_{tint.G}_{tint.B}", tint, () => ProceduralTexture.Stripes(128, 10, new Color(0.95f, 0.95f, 0.92f), new Color(0.35f, 0.42f, 0.55f)));
+        var facade = Mat($"facade_{tint.R}_{tint.G}_{tint.B}", tint, () => ProceduralTexture.Checker(128, 8, new Color(0.95f, 0.95f, 0.92f), new Color(0.35f, 0.42f, 0.55f)));
         Part(g.Transform, "block", Box(size), facade, new Vector3(0f, size.Y / 2f, 0f));
         Part(g.Transform, "roof", Box(new Vector3(size.X + 0.3f, 0.2f, size.Z + 0.3f)), PaintedPost, new Vector3(0f, size.Y + 0.1f, 0f));
         return g;

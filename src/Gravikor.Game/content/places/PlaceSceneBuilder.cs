@@ -53,7 +53,7 @@ public static class PlaceSceneBuilder
 
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, null, controller);
         athlete.Transform.Position = layout.Floor.Position;
-        athlete.Transform.Rotation = layout.Floor.Rotation;
+        athlete.Transform.Rotation = layout.Floor.AthleteRotation;
 
         var canvas = new UiBuilder(scene).Canvas();
         var place = new TrainingPlace { Scene = scene, Athlete = athlete, Camera = camera, Canvas = canvas };
@@ -107,7 +107,7 @@ public static class PlaceSceneBuilder
                 var spot = layout.SpotOf(apparatus);
                 var player = scene.Create("player_" + i, group.Transform).Transform;
                 player.Position = spot.Position;
-                player.Rotation = spot.Rotation;
+                player.Rotation = spot.AthleteRotation;
                 var (camPosition, camRotation) = Framing(spot, apparatus);
                 var cam = scene.Create("camera_" + i, group.Transform).Transform;
                 cam.Position = camPosition;
