@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravikor.Game.Content.Audio;
+using Gravikor.Game.Content.Places;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
@@ -14,18 +15,18 @@ public static class SelectPlaceScene
 {
     public const string Name = "select_place";
 
-    private static readonly (string Title, Color Sky, Color Ground)[] Places =
+    private static readonly (string Title, Color Sky, Color Horizon, Color Ground, Color Sun, Color Bars)[] Places =
     [
-        ("GYMNASTICS HALL", new Color(0.85f, 0.87f, 0.9f), new Color(0.85f, 0.62f, 0.4f)),
-        ("FOREST", new Color(0.45f, 0.68f, 0.95f), new Color(0.25f, 0.5f, 0.2f)),
-        ("SW NYSA", new Color(0.55f, 0.7f, 0.9f), new Color(0.5f, 0.25f, 0.22f)),
-        ("DOJO", new Color(0.95f, 0.9f, 0.78f), new Color(0.55f, 0.62f, 0.35f)),
-        ("PIER", new Color(0.6f, 0.8f, 0.98f), new Color(0.1f, 0.35f, 0.6f)),
-        ("SNOWY PARK", new Color(0.75f, 0.8f, 0.86f), new Color(0.95f, 0.97f, 1f)),
-        ("GRAVITY", new Color(0.12f, 0.05f, 0.25f), new Color(0.3f, 0.9f, 0.95f)),
-        ("BEACH", new Color(0.4f, 0.75f, 0.98f), new Color(0.95f, 0.85f, 0.6f)),
-        ("DRAGON WAY", new Color(0.95f, 0.6f, 0.4f), new Color(0.45f, 0.45f, 0.48f)),
-        ("OLD HALL", new Color(0.35f, 0.3f, 0.28f), new Color(0.5f, 0.4f, 0.32f)),
+        ("GYMNASTICS HALL", new Color(0.78f, 0.82f, 0.88f), new Color(0.92f, 0.93f, 0.95f), new Color(0.85f, 0.6f, 0.38f), new Color(1f, 0.97f, 0.85f), new Color(0.75f, 0.12f, 0.1f)),
+        ("FOREST", new Color(0.3f, 0.55f, 0.92f), new Color(0.75f, 0.88f, 0.95f), new Color(0.28f, 0.55f, 0.22f), new Color(1f, 0.95f, 0.6f), new Color(0.38f, 0.26f, 0.16f)),
+        ("SW NYSA", new Color(0.35f, 0.55f, 0.88f), new Color(0.85f, 0.88f, 0.92f), new Color(0.62f, 0.22f, 0.2f), new Color(1f, 0.96f, 0.75f), new Color(0.95f, 0.75f, 0.1f)),
+        ("DOJO", new Color(0.5f, 0.62f, 0.85f), new Color(0.98f, 0.88f, 0.75f), new Color(0.78f, 0.75f, 0.48f), new Color(0.95f, 0.35f, 0.2f), new Color(0.7f, 0.12f, 0.08f)),
+        ("PIER", new Color(0.2f, 0.5f, 0.92f), new Color(0.8f, 0.92f, 0.98f), new Color(0.12f, 0.4f, 0.62f), new Color(1f, 0.98f, 0.8f), new Color(0.92f, 0.93f, 0.95f)),
+        ("SNOWY PARK", new Color(0.55f, 0.62f, 0.72f), new Color(0.86f, 0.88f, 0.9f), new Color(0.95f, 0.97f, 1f), new Color(0.95f, 0.96f, 1f), new Color(0.15f, 0.35f, 0.75f)),
+        ("GRAVITY", new Color(0.03f, 0.02f, 0.1f), new Color(0.3f, 0.12f, 0.4f), new Color(0.3f, 0.3f, 0.42f), new Color(0.95f, 0.6f, 0.38f), new Color(0.2f, 0.95f, 1f)),
+        ("BEACH", new Color(0.18f, 0.5f, 0.92f), new Color(0.75f, 0.9f, 0.98f), new Color(0.92f, 0.82f, 0.58f), new Color(1f, 0.95f, 0.55f), new Color(0.5f, 0.38f, 0.25f)),
+        ("DRAGON WAY", new Color(0.35f, 0.3f, 0.6f), new Color(0.98f, 0.62f, 0.4f), new Color(0.6f, 0.58f, 0.56f), new Color(1f, 0.8f, 0.45f), new Color(0.78f, 0.14f, 0.1f)),
+        ("OLD HALL", new Color(0.3f, 0.22f, 0.2f), new Color(0.62f, 0.34f, 0.26f), new Color(0.5f, 0.48f, 0.45f), new Color(0.9f, 0.85f, 0.62f), new Color(0.55f, 0.32f, 0.18f)),
     ];
 
     public static void Build(Scene scene)
@@ -72,10 +73,10 @@ public static class SelectPlaceScene
 
     private static void PlaceCard(UiBuilder ui, GameObject lista, select_place controller, int p)
     {
-        var (title, sky, ground) = Places[p - 1];
+        var (title, sky, horizon, ground, sun, bars) = Places[p - 1];
         var column = (p - 1) % 5;
         var row = (p - 1) / 5;
-        var picture = ProceduralTexture.Gradient(4, 64, sky, ground, "place_" + p);
+        var picture = PlaceThumbnail.Paint("place_" + p, sky, horizon, ground, sun, bars);
         var card = ui.Button(lista, "place_" + p, string.Empty, UiAnchor.TopLeft, new(40 + (column * 244), 28 + (row * 272)), new(224, 252), color: Color.White);
         var image = card.GetComponent<Image>()!;
         image.Sprite = picture;
@@ -90,14 +91,19 @@ public static class SelectPlaceScene
         label.FontSize = 20;
         label.Shadow = true;
         label.RectTransform.Place(UiAnchor.StretchBottom, new(0, -44), new(-16, 40));
-        var price = ui.Element(card.GameObject, "price", UiAnchor.Bottom, new(0, -10), new(110, 30));
-        price.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.45f), Shape = ImageShape.RoundedRectangle, CornerRadius = 15f, RaycastTarget = false });
-        ui.Icon(price, "coin", UiIcon.Coin, UiAnchor.Left, new(8, 0), new(20, 20), UiTheme.Warning);
-        ui.Label(price, "cost", select_place.Cena.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Right, new(-12, 0), new(60, 24), fontSize: 18, alignment: TextAnchor.MiddleRight, bold: true);
+        // A dark band under the title keeps it readable on light pictures (sand, snow).
+        var band = ui.Image(card.GameObject, "title_band", UiAnchor.StretchBottom, new(0, -44), new(0, 40), new Color(0f, 0f, 0f, 0.38f));
+        band.RaycastTarget = false;
+        band.Transform.SetSiblingIndex(label.Transform.GetSiblingIndex());
+        // The price sits on the lock overlay: only a locked place shows what it costs.
         var overlay = ui.LockOverlay(card);
         overlay.GetComponent<Image>()!.Color = new Color(0.04f, 0.05f, 0.07f, 0.35f);
         var icon = overlay.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
         icon.Place(UiAnchor.Center, new(0, -20), new(64, 64));
+        var price = ui.Element(overlay, "price", UiAnchor.Bottom, new(0, -10), new(110, 30));
+        price.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), Shape = ImageShape.RoundedRectangle, CornerRadius = 15f, RaycastTarget = false });
+        ui.Icon(price, "coin", UiIcon.Coin, UiAnchor.Left, new(8, 0), new(20, 20), UiTheme.Warning);
+        ui.Label(price, "cost", select_place.Cena.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Right, new(-12, 0), new(60, 24), fontSize: 18, alignment: TextAnchor.MiddleRight, bold: true);
     }
 
     private static GameObject Dialog(UiBuilder ui, GameObject canvas, string name, string heading, string body, Vector2 size)

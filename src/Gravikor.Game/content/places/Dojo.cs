@@ -11,7 +11,7 @@ public static class Dojo
     public static PlaceLayout Build(PlaceKit kit, Transform root)
     {
         kit.Ground(root, new Vector2(60f, 60f), kit.Mat("garden_moss", new Color(0.35f, 0.5f, 0.28f)));
-        var tatami = kit.Mat("tatami", new Color(0.85f, 0.82f, 0.55f), () => ProceduralTexture.Checker(512, 8, new Color(0.82f, 0.8f, 0.52f), new Color(0.74f, 0.72f, 0.45f)));
+        var tatami = kit.Mat("tatami", new Color(0.72f, 0.72f, 0.55f), () => ProceduralTexture.Checker(512, 8, new Color(0.74f, 0.74f, 0.56f), new Color(0.66f, 0.67f, 0.5f)));
         kit.Part(root, "dojo_floor", kit.Box(new Vector3(16f, 0.3f, 12f)), kit.WoodDark, new Vector3(0f, -0.14f, -1f));
         var mats = kit.Ground(root, new Vector2(15f, 11f), tatami, "tatami");
         mats.Transform.LocalPosition = new Vector3(0f, 0.02f, -1f);

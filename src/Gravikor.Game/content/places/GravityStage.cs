@@ -36,7 +36,7 @@ public static class GravityStage
 
         for (var i = 0; i < 3; i++)
         {
-            var halo = kit.Part(root, "halo", kit.Torus(1.2f + (i * 0.6f), 0.05f), i == 1 ? pink : neon, new Vector3(0f, 4.5f + (i * 0.4f), -6f), new Vector3(70f, 0f, i * 25f), shadows: false);
+            var halo = kit.Part(root, "halo", kit.Torus(1.2f + (i * 0.6f), 0.05f), i == 1 ? pink : neon, new Vector3(7f, 4.2f + (i * 0.4f), -9f), new Vector3(70f, 0f, i * 25f), shadows: false);
             halo.AddComponent(new PlaceMotion { spin = 12f - (i * 9f), bob = 0.2f, bob_speed = 0.2f });
         }
 

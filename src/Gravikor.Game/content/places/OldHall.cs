@@ -50,7 +50,7 @@ public static class OldHall
 
         return new PlaceLayout
         {
-            Look = new PlaceLook { SkyTop = new Color(0.3f, 0.28f, 0.27f), SkyHorizon = new Color(0.45f, 0.4f, 0.36f), SunForward = new Vector3(0.2f, -0.6f, 0.8f), SunColor = new Color(1f, 0.85f, 0.6f), SunIntensity = 0.9f, Ambient = new Color(0.58f, 0.52f, 0.46f), GroundAmbient = new Color(0.25f, 0.22f, 0.2f) },
+            Look = new PlaceLook { SkyTop = new Color(0.3f, 0.28f, 0.27f), SkyHorizon = new Color(0.45f, 0.4f, 0.36f), SunForward = new Vector3(0.35f, -0.7f, -0.6f), SunColor = new Color(1f, 0.85f, 0.6f), SunIntensity = 0.9f, Ambient = new Color(0.58f, 0.52f, 0.46f), GroundAmbient = new Color(0.25f, 0.22f, 0.2f) },
             Floor = new Spot(new Vector3(0f, 0f, 1.5f), 0f),
             PullUpBar = bar,
             ParallelBars = parallel,
