@@ -1,11 +1,18 @@
+using System.Numerics;
 using Gravikor.Game.Content.Places;
+using Gravikor.Game.Profile;
+using Gravikor.Game.Selection;
+using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Scenes;
 
 /// <summary>The training place scenes: each one its environment plus the shared place set-up.</summary>
 public static class PlaceScenes
 {
+    public const string StudioName = "body_trening";
+
     /// <summary>Scene name and environment of every training place, "body_trening" last.</summary>
     public static IReadOnlyList<(string Name, Func<PlaceKit, Transform, PlaceLayout> Environment)> All { get; } =
     [
@@ -19,7 +26,7 @@ public static class PlaceScenes
         ("beach_trening", Beach.Build),
         ("dragonway_trening", DragonWay.Build),
         ("stara_hala_trening", OldHall.Build),
-        ("body_trening", TrainingStudio.Build),
+        (StudioName, TrainingStudio.Build),
     ];
 
     public static void Register(SceneManager scenes)
@@ -27,7 +34,29 @@ public static class PlaceScenes
         ArgumentNullException.ThrowIfNull(scenes);
         foreach (var (name, environment) in All)
         {
-            scenes.Register(name, scene => PlaceSceneBuilder.Build(scene, environment));
+            scenes.Register(name, scene =>
+            {
+                var place = PlaceSceneBuilder.Build(scene, environment);
+                if (name == StudioName)
+                {
+                    AddTutorial(scene, place);
+                }
+            });
         }
+    }
+
+    // The studio is where a player learns: a help control opens the demonstration of the chosen exercise.
+    private static void AddTutorial(Scene scene, TrainingPlace place)
+    {
+        var ui = new UiBuilder(scene);
+        var tutorial = TutorialPanel.Build(ui, place.Canvas);
+        var store = scene.Engine.Store;
+        var demos = Enum.GetValues<Apparatus>().ToDictionary(a => a, TutorialPanel.Demo);
+        ui.IconButton(place.Canvas, "tutorial_bt", UiIcon.Play, UiAnchor.BottomLeft, new Vector2(20f, -20f), 56f, () =>
+        {
+            var apparatus = ApparatusTable.For((TrainingType)store.GetInt(ProfileKeys.IdTypu), store.GetInt(ProfileKeys.IdTreningu));
+            tutorial.ustaw_video(demos[apparatus]);
+            tutorial.widocznosc(true);
+        });
     }
 }

@@ -85,4 +85,34 @@ public sealed class PlanAndTutorialTests
         tutorial.widocznosc(true);
         Assert.True(tutorial.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, 2, "pullup_demo")]
+    [InlineData(0, 4, "dip_demo")]
+    [InlineData(3, 8, "lever_demo")]
+    [InlineData(3, 3, "pushup_demo")]
+    public void The_studio_help_control_demonstrates_the_chosen_exercise(int type, int exercise, string clip)
+    {
+        var world = PlaceWorld.Create(s =>
+        {
+            s.SetInt(Gravikor.Game.Profile.ProfileKeys.IdTypu, type);
+            s.SetInt(Gravikor.Game.Profile.ProfileKeys.IdTreningu, exercise);
+        });
+        world.Open("body_trening");
+        Assert.False(world.Object("Canvas/tutorial_panel").ActiveSelf);
+
+        world.Runner.Click("Canvas/tutorial_bt");
+        world.Runner.AdvanceFrames(10);
+        world.Runner.Click("Canvas/tutorial_bt");
+        world.Runner.AdvanceFrames(10);
+
+        var vp = world.Object("Canvas/tutorial_panel").GetComponent<tutorial_engine>()!.vp!;
+        Assert.True(world.Object("Canvas/tutorial_panel").ActiveSelf);
+        Assert.True(vp.IsPlayingClip(clip));
+        Assert.Single(vp.Clips);
+
+        world.Runner.Click("Canvas/tutorial_panel/close_bt");
+        world.Runner.AdvanceFrame();
+        Assert.False(world.Object("Canvas/tutorial_panel").ActiveSelf);
+    }
 }
