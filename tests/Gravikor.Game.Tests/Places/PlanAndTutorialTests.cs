@@ -1,7 +1,8 @@
+using System.Numerics;
+using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.UI;
-using System.Numerics;
 
 namespace Gravikor.Game.Tests.Places;
 
@@ -95,8 +96,8 @@ public sealed class PlanAndTutorialTests
     {
         var world = PlaceWorld.Create(s =>
         {
-            s.SetInt(Gravikor.Game.Profile.ProfileKeys.IdTypu, type);
-            s.SetInt(Gravikor.Game.Profile.ProfileKeys.IdTreningu, exercise);
+            s.SetInt(ProfileKeys.IdTypu, type);
+            s.SetInt(ProfileKeys.IdTreningu, exercise);
         });
         world.Open("body_trening");
         Assert.False(world.Object("Canvas/tutorial_panel").ActiveSelf);
