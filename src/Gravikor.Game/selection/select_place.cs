@@ -20,6 +20,9 @@ public sealed class select_place : Component
     public const string WaitScene = "wait";
     public const string RewardEvent = "reward_ad_in_select_scene";
 
+    /// <summary>The clip of <see cref="coins_txt"/>'s animation played on a purchase.</summary>
+    public const string CoinsClip = "coins_spent";
+
     /// <summary>Flag key of place p at index p (index 0 is not a place).</summary>
     public static IReadOnlyList<string> FlagKeys { get; } =
     [
@@ -149,9 +152,6 @@ public sealed class select_place : Component
 
         sprawdz_kupione();
     }
-
-    /// <summary>The clip of <see cref="coins_txt"/>'s animation played on a purchase.</summary>
-    public const string CoinsClip = "coins_spent";
 
     public void ogladaj_reklame()
     {

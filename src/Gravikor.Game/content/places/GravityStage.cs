@@ -57,7 +57,7 @@ public static class GravityStage
             ParallelBars = parallel,
             Rings = bar,
             // Beside the bar, in the L-hang shot.
-            Tank = new Spot(new Vector3(-5.5f, 0f, -4.5f), 60f),
+            Tank = new Spot(new Vector3(-6.5f, 0f, -5.5f), 60f),
         };
     }
 }

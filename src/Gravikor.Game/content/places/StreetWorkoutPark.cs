@@ -26,7 +26,7 @@ public static class StreetWorkoutPark
         kit.ParallelBars(root, "parallel_bars", parallel.Position, 0f, rig);
 
         // Monkey bars behind the rig.
-        var monkey = kit.Group(root, "monkey_bars", new Vector3(0f, 0f, -5f));
+        var monkey = kit.Group(root, "monkey_bars", new Vector3(-1.2f, 0f, -5f));
         foreach (var x in new[] { -2.5f, 2.5f })
         {
             foreach (var z in new[] { -0.5f, 0.5f })
@@ -69,7 +69,7 @@ public static class StreetWorkoutPark
             ParallelBars = parallel,
             Rings = bar,
             // Right behind the dip bars, so the tank is in the dip shot.
-            Tank = new Spot(new Vector3(5.5f, 0f, -3.5f), -70f),
+            Tank = new Spot(new Vector3(4.8f, 0f, -3.9f), -90f),
         };
     }
 }
