@@ -140,6 +140,19 @@ public sealed class PlaceSceneTests
         Assert.Equal(pose, world.Object("athlete").GetComponent<Animator>()!.GetInteger(tank_char.IdParameter));
     }
 
+    [Theory]
+    [InlineData(0, "pompki")]
+    [InlineData(1, "backflip")]
+    [InlineData(2, "hs_push_asekuracja")]
+    [InlineData(3, "tuck_planche_hold")]
+    public void The_athlete_gets_the_controller_of_the_stored_type_so_exercise_0_is_layer_1(int type, string layer1)
+    {
+        var world = PlaceWorld.Create(s => s.SetInt(ProfileKeys.IdTypu, type));
+        world.Open("dojo_trening");
+
+        Assert.Equal(layer1, world.Object("athlete").GetComponent<Animator>()!.Controller!.Layers[1].Name);
+    }
+
     [Fact]
     public void The_same_place_builds_the_same_scene_twice()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Clips;
+using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -45,7 +46,9 @@ public static class PlaceSceneBuilder
         camera.AddComponent(new Camera { FieldOfView = 50f, SkyTopColor = look.SkyTop, SkyHorizonColor = look.SkyHorizon, BackgroundColor = look.SkyHorizon });
         camera.AddComponent(new ImageEffects { Bloom = look.Bloom });
 
-        var controller = AthleteController.Create();
+        // The catalogue stored the training type before this scene was asked for, so the athlete gets that
+        // type's controller, where exercise n is layer n + 1 as the workouts expect.
+        var controller = AthleteController.ForTrainingType(scene.Engine.Store.GetInt(ProfileKeys.IdTypu));
         if (controller.FindParameter(tank_char.IdParameter) < 0)
         {
             controller.AddParameter(tank_char.IdParameter, AnimatorControllerParameterType.Int);
