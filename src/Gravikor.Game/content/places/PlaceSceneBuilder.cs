@@ -21,6 +21,9 @@ public static class PlaceSceneBuilder
 {
     public const string Holders = "trening";
 
+    /// <summary>The tag of what a fallen athlete lands on, as in every training scene.</summary>
+    public const string GroundTag = "ground";
+
     /// <summary>The pose value the scene gives <see cref="tank_char"/>: none of the tank poses.</summary>
     public const int NoTankPose = -1;
 
@@ -36,6 +39,7 @@ public static class PlaceSceneBuilder
 
         kit.Sun(look.SunForward, look.SunColor, look.SunIntensity, look.Ambient, look.GroundAmbient);
         var ground = scene.Create("ground_collider");
+        ground.Tag = GroundTag;
         ground.AddComponent(new PlaneCollider { HalfExtent = 60f });
 
         var camera = scene.Create("Main Camera");
