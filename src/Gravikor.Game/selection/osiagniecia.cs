@@ -22,6 +22,15 @@ public sealed class osiagniecia : Component
     /// <summary>Whether the pop-up is on screen.</summary>
     public bool Widoczny => GetComponent<CanvasGroup>() is { Alpha: > 0f };
 
+    /// <remarks>Frame thread, when the object wakes: the group exists before the clip first samples its alpha.</remarks>
+    protected override void Awake()
+    {
+        if (GetComponent<CanvasGroup>() is null)
+        {
+            GameObject.AddComponent<CanvasGroup>();
+        }
+    }
+
     /// <remarks>Frame thread, in the scene's first frame: the pop-up starts hidden.</remarks>
     protected override void Start() => Widocznosc(false);
 
@@ -55,7 +64,7 @@ public sealed class osiagniecia : Component
 
     private void Widocznosc(bool widoczny)
     {
-        var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        var group = GetComponent<CanvasGroup>()!;
         group.Alpha = widoczny ? 1f : 0f;
         group.BlocksRaycasts = widoczny;
         group.Interactable = widoczny;
