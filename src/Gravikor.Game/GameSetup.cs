@@ -34,6 +34,8 @@ public static class GameSetup
         scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
         scenes.Register(ResultsScene.Name, ResultsScene.Build);
         scenes.Register(HoldTestScene.Name, HoldTestScene.Build);
+        scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
+        PlaceScenes.Register(scenes);
     }
 
     /// <summary>
