@@ -598,6 +598,12 @@ public sealed class Engine
         sb.Append(e.GetType().Name).Append(": ").Append(e.Message)
           .Append(" — in ").Append(callback).Append(" of ").Append(c.GetType().Name)
           .Append(" on '").Append(path).Append('\'');
+        AppendFrames(sb, e);
+        Log.Error(sb.ToString());
+    }
+
+    private static void AppendFrames(StringBuilder sb, Exception e)
+    {
         foreach (var frame in new StackTrace(e, false).GetFrames().Take(6))
         {
             if (frame.GetMethod() is { } m)
@@ -605,8 +611,6 @@ public sealed class Engine
                 sb.Append("\n  at ").Append(m.DeclaringType?.Name).Append('.').Append(m.Name);
             }
         }
-
-        Log.Error(sb.ToString());
     }
 
     internal void BuildScene(Scene scene, Action<Scene> build)
@@ -619,7 +623,10 @@ public sealed class Engine
         catch (Exception e)
         {
             Interlocked.Increment(ref _escapedExceptions);
-            Log.Error($"{e.GetType().Name}: {e.Message} — while building the scene '{scene.Name}'");
+            var sb = new StringBuilder();
+            sb.Append(e.GetType().Name).Append(": ").Append(e.Message).Append(" — while building the scene '").Append(scene.Name).Append('\'');
+            AppendFrames(sb, e);
+            Log.Error(sb.ToString());
         }
         finally
         {

@@ -32,7 +32,8 @@ public static class TapRepsWorkoutBuilder
         // The power bar stands between the two buttons; it shows the taps, it is not dragged.
         var bar = ui.Slider(panel, "value_slider", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(520f, 54f), 0f, 1f, 0f);
         bar.Interactable = false;
-        bar.GetComponentInChildren<Image>()!.RaycastTarget = false;
+        // The holder is still switched off while the place builds, so look at inactive children too.
+        bar.GetComponentInChildren<Image>(includeInactive: true)!.RaycastTarget = false;
         if (bar.TargetGraphic is { } knob)
         {
             knob.GameObject.SetActive(false);
