@@ -25,6 +25,7 @@ public static class GameSetup
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
         scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
+        scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
     }
 
     /// <summary>Makes the objects that live for the whole run and opens <paramref name="startScene"/> (or the first scene) on the next frame.</summary>

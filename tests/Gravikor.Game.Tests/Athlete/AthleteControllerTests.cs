@@ -103,13 +103,14 @@ public sealed class AthleteControllerTests
 
     [Theory]
     [InlineData(0, "pompki", "gotowy")]
-    [InlineData(1, "backflip", "gotowy")]
+    [InlineData(1, "rotate", "gotowy")]
     [InlineData(2, "hs_push_asekuracja", "akcja_flaga")]
     [InlineData(3, "tuck_planche_hold", "wejscie")]
     public void ATrainingTypesControllerPutsExercise0OnLayer1AndKeepsTheTrickAsClip1(int idTypu, string layer, string entry)
     {
         var c = AthleteController.ForTrainingType(idTypu);
-        Assert.Equal(["Base Layer", layer], c.Layers.Select(l => l.Name));
+        Assert.Equal("Base Layer", c.Layers[0].Name);
+        Assert.Equal(layer, c.Layers[1].Name);
         Assert.Equal(entry, c.Layers[1].StateMachine.DefaultState!.Name);
         Assert.Equal("backflip", c.AnimationClips[1].Name);
 

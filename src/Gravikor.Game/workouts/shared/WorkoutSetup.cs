@@ -17,6 +17,9 @@ public static class WorkoutSetup
         switch (type)
         {
             // Each workout adds its line here: case TrainingType.X: XWorkoutBuilder.Build(place, holder); break;
+            case TrainingType.DynamicTricks:
+                Tricks.TricksWorkoutBuilder.Build(place, holder);
+                break;
             default:
                 break;
         }
