@@ -14,7 +14,7 @@ public static class TrickClips
     public const float HangLift = 0.3f;
 
     /// <summary>Hip to grip with the arms straight overhead.</summary>
-    public const float Reach = 1.1f;
+    public const float Reach = 1.16f;
 
     /// <summary>The bar above the hip's rest height.</summary>
     public const float BarHeight = HangLift + Reach;
