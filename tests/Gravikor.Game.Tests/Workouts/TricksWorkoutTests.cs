@@ -323,4 +323,36 @@ public sealed class TricksWorkoutTests
         w.Runner.AdvanceSeconds(0.3f);
         Assert.False(intro.Enabled);
     }
+
+    [Fact]
+    public void Play_allocates_nothing_per_frame_while_aiming_and_while_falling()
+    {
+        // Steady play only: the intro cut, the first fall step and the panel appearing are one-off events.
+        var w = TricksWorld.Create(Keys(5, more: (ProfileKeys.BackflipLevel, 3)));
+        w.Runner.AdvanceSeconds(4f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Runner.AdvanceFrames(90);
+        var aiming = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        w.PressAt(0.1f);
+        w.Runner.AdvanceUntil(() => w.Engine.Time.TimeScale < 1f, 120);
+        w.Runner.AdvanceFrame();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Runner.AdvanceFrames(25);
+        var falling = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, w.Engine.Time.TimeScale);
+        Assert.False(w.Active(TricksWorld.Holder + "/next_canvas"));
+
+        var landed = TricksWorld.Create(Keys(5, more: (ProfileKeys.BackflipLevel, 3)));
+        landed.PressAt(0.5f);
+        landed.Runner.AdvanceUntil(() => landed.Workout.aktywuj_animacje, 90);
+        landed.Runner.AdvanceFrames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        landed.Runner.AdvanceFrames(12);
+        var counting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(landed.Workout.aktywuj_animacje, "still counting up");
+
+        Assert.Equal((0L, 0L, 0L), (aiming, falling, counting));
+    }
 }
