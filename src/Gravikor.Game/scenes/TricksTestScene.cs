@@ -24,6 +24,14 @@ public static class TricksTestScene
         ArgumentNullException.ThrowIfNull(scene);
         var place = TrainingPlace.CreateBare(scene, TrainingType.DynamicTricks);
         PullUpBar(scene, place.Athlete.Transform.Position);
+
+        // Back and up from the bare place's view, so a turn over the bar stays in the frame.
+        foreach (var marker in place.CameraMarkers(TrainingType.DynamicTricks))
+        {
+            marker.Position = place.Athlete.Transform.Position + new Vector3(0f, 2.1f, 6.6f);
+            marker.LookAt(place.Athlete.Transform.Position + new Vector3(0f, 1.75f, 0f));
+        }
+
         var holder = scene.Create(HolderName);
         WorkoutSetup.Build(TrainingType.DynamicTricks, place, holder);
     }

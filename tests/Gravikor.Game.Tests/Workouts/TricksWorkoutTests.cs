@@ -316,7 +316,7 @@ public sealed class TricksWorkoutTests
     public void The_intro_camera_plays_only_on_the_first_attempt(int attempts, bool plays)
     {
         var w = TricksWorld.Create(Keys(1, attempts));
-        var intro = w.Engine.Scenes.ActiveScene!.FindByPath(TricksTestScene.HolderName + "/" + TricksWorkoutBuilder.IntroCameraName)!.GetComponent<Camera>()!;
+        var intro = w.Engine.Scenes.ActiveScene!.FindByPath(TricksTestScene.HolderName + "/" + TricksWorkoutBuilder.IntroPivotName + "/" + TricksWorkoutBuilder.IntroCameraName)!.GetComponent<Camera>()!;
         Assert.Equal(plays, intro.Enabled);
         w.Runner.AdvanceSeconds(3.3f);
         Assert.Equal(plays, intro.Enabled);

@@ -14,10 +14,13 @@ public static class TrickClips
     public const float HangLift = 0.3f;
 
     /// <summary>Hip to grip with the arms straight overhead.</summary>
-    public const float Reach = 1.16f;
+    public const float Reach = 1.22f;
 
     /// <summary>The bar above the hip's rest height.</summary>
     public const float BarHeight = HangLift + Reach;
+
+    /// <summary>Upside down with the knees at the bar: the hip sits a thigh's length below it.</summary>
+    public const float KneeHangLift = BarHeight - 0.47f;
 
     /// <summary>Hanging still under the bar, a slight sway.</summary>
     public static AnimationClip HangReady() => Arms(new ClipTable("zwis_gotowy", 2f, loop: true), 180f)
@@ -41,7 +44,7 @@ public static class TrickClips
     /// <summary>Upside down, the knees hooked over the bar, arms hanging to the ground.</summary>
     public static AnimationClip KneeHangReady() => new ClipTable("zwis_kolana_gotowy", 2f, loop: true)
         .Rot(Hip, (0f, 180f, 0f, 0f), (1f, 176f, 0f, 0f), (2f, 180f, 0f, 0f))
-        .Move(Hip, (0f, 0f, 0.75f, 0f))
+        .Move(Hip, (0f, 0f, KneeHangLift, 0f))
         .Rot(LThigh, (0f, 0f, 0f, 0f))
         .Rot(RThigh, (0f, 0f, 0f, 0f))
         .Rot(LShin, (0f, -100f, 0f, 0f))
@@ -108,7 +111,7 @@ public static class TrickClips
     /// <summary>Exercise 6: from the knee hang, swing and flip off the bar to land on the feet.</summary>
     public static AnimationClip KneeFlip() => new ClipTable("kneeflip", 1.6f)
         .Rot(Hip, Easing.Linear, (0f, 180f, 0f, 0f), (0.3f, 150f, 0f, 0f), (0.6f, 205f, 0f, 0f), (0.75f, 240f, 0f, 0f), (0.9f, 285f, 0f, 0f), (1.05f, 330f, 0f, 0f), (1.2f, 360f, 0f, 0f), (1.6f, 360f, 0f, 0f))
-        .Move(Hip, (0f, 0f, 0.75f, 0f), (0.3f, 0f, 0.72f, 0.3f), (0.6f, 0f, 0.78f, -0.3f), (0.8f, 0f, 0.85f, -0.6f), (1.05f, 0f, 0.35f, -0.85f), (1.25f, 0f, -0.2f, -0.95f), (1.6f, 0f, 0f, -0.95f))
+        .Move(Hip, (0f, 0f, KneeHangLift, 0f), (0.3f, 0f, KneeHangLift - 0.03f, 0.3f), (0.6f, 0f, KneeHangLift + 0.03f, -0.3f), (0.8f, 0f, KneeHangLift + 0.1f, -0.6f), (1.05f, 0f, 0.35f, -0.85f), (1.25f, 0f, -0.2f, -0.95f), (1.6f, 0f, 0f, -0.95f))
         .Rot(LThigh, (0f, 0f, 0f, 0f), (0.6f, 0f, 0f, 0f), (0.8f, 80f, 0f, 0f), (1.05f, 100f, 0f, 0f), (1.25f, 70f, 0f, 0f), (1.6f, 5f, 0f, 0f))
         .Rot(RThigh, (0f, 0f, 0f, 0f), (0.6f, 0f, 0f, 0f), (0.8f, 80f, 0f, 0f), (1.05f, 100f, 0f, 0f), (1.25f, 70f, 0f, 0f), (1.6f, 5f, 0f, 0f))
         .Rot(LShin, (0f, -100f, 0f, 0f), (0.6f, -110f, 0f, 0f), (0.8f, -130f, 0f, 0f), (1.05f, -110f, 0f, 0f), (1.25f, -100f, 0f, 0f), (1.6f, -5f, 0f, 0f))

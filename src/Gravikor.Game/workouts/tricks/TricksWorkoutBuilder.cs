@@ -20,6 +20,7 @@ namespace Gravikor.Game.Workouts.Tricks;
 public static class TricksWorkoutBuilder
 {
     public const string CanvasName = "tricks_canvas";
+    public const string IntroPivotName = "intro";
     public const string IntroCameraName = "intro_camera";
 
     private const float BarWidth = 640f;
@@ -137,26 +138,19 @@ public static class TricksWorkoutBuilder
         return (root, anim);
     }
 
-    /// <summary>A slow dolly from the side onto the athlete, drawn over the main camera until `change_camera` cuts it.</summary>
+    /// <summary>A slow orbit from the side round to the front of the athlete, drawn over the main camera until `change_camera` cuts it.</summary>
     private static void IntroCamera(Scene scene, GameObject holder, TrainingPlace place)
     {
-        var go = scene.Create(IntroCameraName, holder.Transform);
+        // The camera rides a pivot that only turns about the vertical, so the shot never rolls.
+        var pivot = scene.Create(IntroPivotName, holder.Transform);
+        var look = place.Athlete.Transform.Position + new Vector3(0f, 1.4f, 0f);
+        pivot.Transform.Position = look;
+        var go = scene.Create(IntroCameraName, pivot.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0.5f, 4.6f);
+        go.Transform.LookAt(look);
         go.AddComponent(new Camera { FieldOfView = 45f, Depth = 10f });
         go.AddComponent<change_camera>();
-
-        var look = place.Athlete.Transform.Position + new Vector3(0f, 1.3f, 0f);
-        var from = look + new Vector3(3.6f, 0.9f, 2.4f);
-        var to = look + new Vector3(1.2f, 0.2f, 3.4f);
-        go.Transform.Position = from;
-        go.Transform.LookAt(look);
-        var fromAngles = go.Transform.EulerAngles;
-        go.Transform.Position = to;
-        go.Transform.LookAt(look);
-        var toAngles = go.Transform.EulerAngles;
-        go.Transform.Position = from;
-        go.Transform.EulerAngles = fromAngles;
-        go.AddComponent(new UiAnimation { PlayOnStart = "intro" }).Add(new TweenClip("intro")
-            .Position(0f, from).Position(3.5f, to)
-            .Rotation(0f, fromAngles).Rotation(3.5f, toAngles));
+        pivot.AddComponent(new UiAnimation { PlayOnStart = "intro" }).Add(new TweenClip("intro")
+            .Rotation(0f, new Vector3(0f, 70f, 0f)).Rotation(3.5f, new Vector3(0f, 12f, 0f)));
     }
 }
