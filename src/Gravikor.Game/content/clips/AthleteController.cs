@@ -58,7 +58,7 @@ public static class AthleteController
 
     /// <summary>
     /// The controller a training scene of one type uses: the base layer, then that type's exercises
-    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1.
+    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1 (for tricks, all ten).
     /// </summary>
     public static AnimatorController ForTrainingType(int idTypu)
     {
