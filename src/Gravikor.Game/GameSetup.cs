@@ -36,6 +36,7 @@ public static class GameSetup
         scenes.Register(HoldTestScene.Name, HoldTestScene.Build);
         scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
         PlaceScenes.Register(scenes);
+        scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
     }
 
     /// <summary>

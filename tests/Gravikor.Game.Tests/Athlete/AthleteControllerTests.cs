@@ -103,7 +103,7 @@ public sealed class AthleteControllerTests
 
     [Theory]
     [InlineData(0, "pompki", "gotowy")]
-    [InlineData(1, "backflip", "gotowy")]
+    [InlineData(1, "rotate", "gotowy")]
     [InlineData(2, "hs_push_asekuracja", "akcja_flaga")]
     [InlineData(3, "tuck_planche_hold", "wejscie")]
     public void ATrainingTypesControllerPutsExercise0OnLayer1AndKeepsTheTrickAsClip1(int idTypu, string layer, string entry)

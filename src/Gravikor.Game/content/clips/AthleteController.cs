@@ -58,8 +58,8 @@ public static class AthleteController
 
     /// <summary>
     /// The controller a training scene of one type uses: the base layer, then that type's exercises
-    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1. Base reps and
-    /// tap reps carry every exercise of their type (eight and six layers).
+    /// from layer 1, so exercise <c>id_treningu</c> is layer <c>id_treningu</c> + 1. Every type carries every
+    /// exercise of its own: eight base reps, ten tricks, six tap reps, eleven holds.
     /// </summary>
     public static AnimatorController ForTrainingType(int idTypu)
     {
@@ -67,7 +67,7 @@ public static class AthleteController
         switch (idTypu)
         {
             case 1:
-                AddBackflip(c);
+                AddTricks(c);
                 break;
             case 2:
                 foreach (var strength in StrengthRepClips.All())
@@ -196,6 +196,48 @@ public static class AthleteController
             balans.TimeParameter = Value;
             entry.AddTransition(balans).WithExitTime(1f).WithDuration(0.2f);
         }
+    }
+
+    /// <summary>The trick workout's layer names, by exercise number (layer = exercise + 1).</summary>
+    public static readonly IReadOnlyList<string> TrickLayers =
+        ["rotate", "dip_jump", "jump_over_bar", "bar_spin", "fear", BackflipLayer, "kneeflip", "dragon360", "mu360", "swing360"];
+
+    /// <summary>
+    /// One layer per trick, in exercise order: each waits in its start pose (hanging, support, knee hang or
+    /// standing) until "akcja", plays its trick once and goes back to the start pose.
+    /// </summary>
+    private static void AddTricks(AnimatorController c)
+    {
+        var hang = TrickClips.HangReady();
+        var support = TrickClips.SupportReady();
+        var kneeHang = TrickClips.KneeHangReady();
+        var standing = AthleteClips.TrickReady();
+        (AnimationClip Ready, AnimationClip Trick)[] tricks =
+        [
+            (hang, TrickClips.Rotation()),
+            (support, TrickClips.DipJump()),
+            (hang, TrickClips.JumpOverTheBar()),
+            (hang, TrickClips.BarSpin()),
+            (hang, TrickClips.Fear()),
+            (standing, c.AnimationClips[1]),
+            (kneeHang, TrickClips.KneeFlip()),
+            (hang, TrickClips.Dragon360()),
+            (hang, TrickClips.MuscleUp360()),
+            (hang, TrickClips.Swing360()),
+        ];
+        for (var i = 0; i < tricks.Length; i++)
+        {
+            AddTrickLayer(c, TrickLayers[i], tricks[i].Ready, tricks[i].Trick);
+        }
+    }
+
+    private static void AddTrickLayer(AnimatorController c, string name, AnimationClip ready, AnimationClip trick)
+    {
+        var layer = c.AddLayer(name);
+        var waiting = c.AddState(layer, Gotowy, ready);
+        var action = c.AddState(layer, TrickState, trick);
+        waiting.AddTransition(action).When(AnimatorConditionMode.If, Akcja).WithDuration(0.1f);
+        action.AddTransition(waiting).WithExitTime(1f).WithDuration(0.2f);
     }
 
     /// <summary>Trick: stand ready until "akcja", flip, and stand ready again.</summary>

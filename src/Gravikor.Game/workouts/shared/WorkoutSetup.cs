@@ -22,12 +22,14 @@ public static class WorkoutSetup
             case TrainingType.TapRepsStatics:
                 Statics.TapRepsWorkoutBuilder.Build(place, holder);
                 break;
-            // Each workout adds its line here: case TrainingType.X: XWorkoutBuilder.Build(place, holder); break;
+            case TrainingType.DynamicTricks:
+                Tricks.TricksWorkoutBuilder.Build(place, holder);
+                break;
             case TrainingType.StaticHolds:
                 Holds.HoldWorkoutBuilder.Build(place, holder);
                 break;
             default:
-                break;
+                throw new ArgumentOutOfRangeException(nameof(type), type, "There is no workout of this training type.");
         }
     }
 }
