@@ -1133,12 +1133,20 @@ public sealed class PhysicsSystem : Core.EngineSystem
         }
     }
 
+    // PERF: the two collisions every contact report reuses (one per side).
+    private readonly Collision _collisionForA = new();
+    private readonly Collision _collisionForB = new();
+
     private void DeliverCollision(in PhysicsEvent e)
     {
         var enter = e.Kind == PhysicsEventKind.CollisionEnter;
-        var forA = new Collision { Collider = e.B, Point = e.Point, Normal = e.Normal, RelativeVelocity = e.RelativeVelocity };
-        var forB = new Collision { Collider = e.A, Point = e.Point, Normal = -e.Normal, RelativeVelocity = -e.RelativeVelocity };
+        var forA = _collisionForA;
+        (forA.Collider, forA.Point, forA.Normal, forA.RelativeVelocity) = (e.B, e.Point, e.Normal, e.RelativeVelocity);
         DeliverCollisionTo(e.A, forA, enter);
+
+        // Each side has its own instance, so what A was told stays as it was while B is told.
+        var forB = _collisionForB;
+        (forB.Collider, forB.Point, forB.Normal, forB.RelativeVelocity) = (e.A, e.Point, -e.Normal, -e.RelativeVelocity);
         DeliverCollisionTo(e.B, forB, enter);
     }
 

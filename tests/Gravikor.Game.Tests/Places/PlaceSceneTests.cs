@@ -142,7 +142,7 @@ public sealed class PlaceSceneTests
 
     [Theory]
     [InlineData(0, "pompki")]
-    [InlineData(1, "backflip")]
+    [InlineData(1, "rotate")]
     [InlineData(2, "hs_push_asekuracja")]
     [InlineData(3, "tuck_planche_hold")]
     public void The_athlete_gets_the_controller_of_the_stored_type_so_exercise_0_is_layer_1(int type, string layer1)

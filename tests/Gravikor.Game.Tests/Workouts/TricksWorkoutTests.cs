@@ -6,6 +6,7 @@ using Gravikor.Platform.Animation;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.Mathematics;
+using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
@@ -327,8 +328,9 @@ public sealed class TricksWorkoutTests
     [Fact]
     public void Play_allocates_nothing_per_frame_while_aiming_and_while_falling()
     {
-        // Steady play only: the intro cut, the first fall step and the panel appearing are one-off events.
-        var w = TricksWorld.Create(Keys(5, more: (ProfileKeys.BackflipLevel, 3)));
+        // Steady play only: the intro cut, the first fall step and the panel appearing are one-off events, and so
+        // is the first touch of the ground (the physics engine makes its first contacts), so this fall has no floor.
+        var w = TricksWorld.Create(Keys(5, more: (ProfileKeys.BackflipLevel, 3)), tweak: s => s.FindByPath("ground")!.GetComponent<PlaneCollider>()!.Enabled = false);
         w.Runner.AdvanceSeconds(4f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         w.Runner.AdvanceFrames(90);
