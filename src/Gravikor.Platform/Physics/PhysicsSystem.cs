@@ -383,6 +383,13 @@ public sealed class PhysicsSystem : Core.EngineSystem
     protected internal override void FixedStep(float deltaTime)
     {
         // PERF: the per-step path loops over cached lists and writes into reused collections; it allocates nothing in steady state.
+        // A scene without a single collider (menus, the results screen) has nothing to step.
+        if (_bodies.Count == 0 && _colliders.Count == 0)
+        {
+            StepCount++;
+            return;
+        }
+
         var inverseDt = 1f / deltaTime;
         for (var i = 0; i < _bodies.Count; i++)
         {
