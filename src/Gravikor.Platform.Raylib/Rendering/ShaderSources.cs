@@ -105,10 +105,10 @@ internal static class ShaderSources
 
             float shadow = shadowAt(n);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(24.0, 60.0, def)) * (0.18 + 0.5 * def) * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), mix(24.0, 60.0, def)) * (0.18 + 0.5 * def) * step(0.0, ndl);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            vec3 c = albedo * (ambient + lightColor * diffuse * shadow) + lightColor * spec * shadow + ambient * rim;
+            vec3 c = albedo * (ambient + lightColor * diffuse * shadow) + lightColor * specular * shadow + ambient * rim;
             finalColor = vec4(c, alpha);
         }
         """;

@@ -100,16 +100,12 @@ public sealed class dynamika_Engine : Component
         _ads = Engine.FindObjectOfType<AdMob_Engine>();
         proby = Store.GetInt(ProfileKeys.IleProb);
 
-        id_cwiczenia = Store.GetInt(ProfileKeys.IdTreningu);
-        if (id_cwiczenia < 0 || id_cwiczenia >= pozycjia_gracza.Length)
+        id_cwiczenia = ExerciseMarkers.Resolve(Store.GetInt(ProfileKeys.IdTreningu), pozycjia_gracza.Length);
+        ExerciseMarkers.Place(gracz?.Transform, kamera?.Transform, pozycjia_gracza, pozycjia_kamery, id_cwiczenia);
+        ExerciseMarkers.SetLayer(animator_postaci, id_cwiczenia);
+        if (kamera is not null)
         {
-            id_cwiczenia = 0;
-        }
-
-        PlaceAtMarkers();
-        if (animator_postaci is { } a && id_cwiczenia + 1 < a.LayerCount)
-        {
-            a.SetLayerWeight(id_cwiczenia + 1, 1f);
+            AddCameraFailClip(kamera);
         }
 
         if (gracz_obj is { } profile)
@@ -405,26 +401,6 @@ public sealed class dynamika_Engine : Component
             9 => p.swing360_level,
             _ => 0,
         };
-    }
-
-    private void PlaceAtMarkers()
-    {
-        if (gracz is not null && id_cwiczenia < pozycjia_gracza.Length && pozycjia_gracza[id_cwiczenia] is { } player)
-        {
-            gracz.Transform.LocalPosition = player.LocalPosition;
-            gracz.Transform.LocalRotation = player.LocalRotation;
-        }
-
-        if (kamera is not null && id_cwiczenia < pozycjia_kamery.Length && pozycjia_kamery[id_cwiczenia] is { } cam)
-        {
-            kamera.Transform.LocalPosition = cam.LocalPosition;
-            kamera.Transform.LocalRotation = cam.LocalRotation;
-        }
-
-        if (kamera is not null)
-        {
-            AddCameraFailClip(kamera);
-        }
     }
 
     /// <summary>A jolt and a slow pull back from the fall, from where the camera now stands.</summary>
