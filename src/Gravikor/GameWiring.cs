@@ -2,13 +2,13 @@ using Gravikor.Game;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
+using Gravikor.Platform.Physics;
 using Gravikor.Platform.Services.Web;
 using Gravikor.Platform.Settings;
-using Gravikor.Services.Web;
+using Gravikor.Platform.UI;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
-using Gravikor.Platform.Physics;
-using Gravikor.Platform.UI;
+using Gravikor.Services.Web;
 
 namespace Gravikor;
 

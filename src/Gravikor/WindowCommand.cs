@@ -4,10 +4,10 @@ using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
-using Gravikor.Platform.Raylib.Overlays;
-using Gravikor.Platform.Raylib.Ui;
-using Gravikor.Platform.Raylib.Rendering;
 using Gravikor.Platform.Raylib.Audio;
+using Gravikor.Platform.Raylib.Overlays;
+using Gravikor.Platform.Raylib.Rendering;
+using Gravikor.Platform.Raylib.Ui;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Storage;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gravikor.Platform.Services.Ads;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using PColor = Gravikor.Platform.Mathematics.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace Gravikor.Platform.Raylib.Overlays;
 

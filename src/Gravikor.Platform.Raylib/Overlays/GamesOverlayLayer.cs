@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.Services.Games;
 using Gravikor.Platform.Services.Notifications;
-using Gravikor.Platform.Raylib.Window;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
