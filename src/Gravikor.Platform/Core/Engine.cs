@@ -391,14 +391,14 @@ public sealed class Engine
             s.InputPhase();
         }
 
-        Walk(_update, HookKind.Update);
+        Walk<UpdateCaller>(_update);
         Sequences.RunFramePhase();
         foreach (var s in _systems)
         {
             s.BeforeLateUpdate(Time.FrameDeltaTime);
         }
 
-        Walk(_lateUpdate, HookKind.LateUpdate);
+        Walk<LateUpdateCaller>(_lateUpdate);
         RunDestruction();
         foreach (var s in _systems)
         {
@@ -815,7 +815,7 @@ public sealed class Engine
             Time.Accumulator -= step;
             steps++;
             Time.InFixedStep = true;
-            Walk(_fixedUpdate, HookKind.FixedUpdate);
+            Walk<FixedUpdateCaller>(_fixedUpdate);
             foreach (var s in _systems)
             {
                 s.FixedStep(step);
@@ -828,44 +828,69 @@ public sealed class Engine
         Time.FixedStepsThisFrame = steps;
     }
 
-    private void Walk(HookList list, HookKind kind)
+    // PERF: one specialised walk per hook (a struct caller, so the call is direct and inlinable), with the
+    // exception handler outside the loop: a try block inside the loop costs every component of every frame.
+    private void Walk<THook>(HookList list)
+        where THook : struct, IHookCaller
     {
         list.BeginWalk();
-        var items = list.Items;
+        // Components that go live during the walk get their first call next frame.
         var count = list.RawCount;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = items[i];
-            if (c is null || !c.Started)
-            {
-                continue;
-            }
-
             try
             {
-                switch (kind)
+                for (; i < count; i++)
                 {
-                    case HookKind.Update:
-                        c.Update();
-                        break;
-                    case HookKind.FixedUpdate:
-                        c.FixedUpdate();
-                        break;
-                    default:
-                        c.LateUpdate();
-                        break;
+                    // A callback may have grown the list; read the array it lives in now.
+                    var c = list.Items[i];
+                    if (c is not null && c.Started)
+                    {
+                        default(THook).Call(c);
+                    }
                 }
             }
             catch (Exception e)
             {
-                ReportException(c, kind.ToString(), e);
-            }
+                if (list.Items[i] is { } failed)
+                {
+                    ReportException(failed, default(THook).Name, e);
+                }
 
-            // A callback may have grown the list; keep walking the array it lives in now.
-            items = list.Items;
+                i++;
+            }
         }
 
         list.EndWalk();
+    }
+
+    private interface IHookCaller
+    {
+        string Name { get; }
+
+        void Call(Component c);
+    }
+
+    private readonly struct UpdateCaller : IHookCaller
+    {
+        public string Name => "Update";
+
+        public void Call(Component c) => c.Update();
+    }
+
+    private readonly struct FixedUpdateCaller : IHookCaller
+    {
+        public string Name => "FixedUpdate";
+
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateCaller : IHookCaller
+    {
+        public string Name => "LateUpdate";
+
+        public void Call(Component c) => c.LateUpdate();
     }
 
     private void RunDestruction()
