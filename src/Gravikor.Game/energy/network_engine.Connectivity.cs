@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Services.Web;
@@ -118,7 +119,7 @@ public sealed partial class network_engine
 
         if (opoznienie_aktywne)
         {
-            Engine.Scenes.LoadScene("menu");
+            Engine.Scenes.LoadScene(SceneNames.Menu);
         }
     }
 
@@ -160,7 +161,7 @@ public sealed partial class network_engine
         {
             // The fetcher broke its promise not to fail: start the hub over, and show what we knew before.
             _ = pending.Exception;
-            Engine.Scenes.LoadScene("menu");
+            Engine.Scenes.LoadScene(SceneNames.Menu);
         }
 
         PokazStan();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Gravikor.Game.Energy;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
@@ -195,13 +196,13 @@ public sealed partial class network_engine
         switch (id)
         {
             case 0:
-                Engine.Scenes.LoadScene("body_trening_select");
+                Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect);
                 break;
             case 1:
-                Engine.Scenes.LoadScene("online_view");
+                Engine.Scenes.LoadScene(SceneNames.OnlineView);
                 break;
             case 2:
-                Engine.Scenes.LoadScene("OpenWorld");
+                Engine.Scenes.LoadScene(SceneNames.OpenWorld);
                 reklamy?.interstitial_1?.ShowInterstitial();
                 break;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
@@ -149,7 +150,7 @@ public sealed partial class network_engine : Component
         kasa -= CenaRolowania;
         Store.SetInt(ProfileKeys.LastMoney, kasa);
         Store.SetInt(ProfileKeys.Diamenty, kasa);
-        Engine.Scenes.LoadScene("rolowanie");
+        Engine.Scenes.LoadScene(SceneNames.Rolowanie);
     }
 
     /// <summary>Starts the rewarded video for two energy points; the reward itself lands in <see cref="Update"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
@@ -14,8 +15,8 @@ namespace Gravikor.Game.Scenes;
 /// </summary>
 public static class CatalogueScene
 {
-    public const string Name = "body_trening_select";
-    public const string MenuScene = "menu";
+    public const string Name = SceneNames.BodyTreningSelect;
+    public const string MenuScene = SceneNames.Menu;
 
     private const float CardHeight = 68f;
     private const float ColumnWidth = 298f;

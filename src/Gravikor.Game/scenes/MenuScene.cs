@@ -3,6 +3,7 @@ using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Audio;
 using Gravikor.Game.Energy;
 using Gravikor.Game.Hub;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
@@ -14,7 +15,7 @@ namespace Gravikor.Game.Scenes;
 /// <summary>The main menu hub "menu": the athlete idling in a street-workout park at dusk, with the hub's controls over it.</summary>
 internal static class MenuScene
 {
-    public const string Name = "menu";
+    public const string Name = SceneNames.Menu;
 
     private static readonly Color EmptySegment = new(0.2f, 0.22f, 0.28f);
 
@@ -101,8 +102,8 @@ internal static class MenuScene
         [
             ("wardrobe_bt", "WARDROBE", () => nav.change_scene("garderobe"), UiTheme.PanelRaised),
             ("shop_bt", "SHOP", () => nav.change_scene("shop"), UiTheme.PanelRaised),
-            ("parks_bt", "PARKS", () => nav.change_scene("parki"), UiTheme.PanelRaised),
-            ("settings_bt", "SETTINGS", () => nav.change_scene("settings"), UiTheme.PanelRaised),
+            ("parks_bt", "PARKS", () => nav.change_scene(SceneNames.Parki), UiTheme.PanelRaised),
+            ("settings_bt", "SETTINGS", () => nav.change_scene(SceneNames.Settings), UiTheme.PanelRaised),
             ("achievements_bt", "ACHIEVEMENTS", hub.pokaz_osiagniecia, new Color(0.12f, 0.36f, 0.26f)),
             ("leaderboards_bt", "LEADERBOARDS", hub.pokaz_tabele, new Color(0.12f, 0.36f, 0.26f)),
             ("sign_in_bt", "SIGN IN", hub.zaloguj_sie, new Color(0.12f, 0.36f, 0.26f)),

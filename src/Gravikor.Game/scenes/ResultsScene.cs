@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Results;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
@@ -16,8 +17,8 @@ namespace Gravikor.Game.Scenes;
 /// </summary>
 internal static class ResultsScene
 {
-    public const string Name = "char_stats";
-    public const string MenuScene = "menu";
+    public const string Name = SceneNames.CharStats;
+    public const string MenuScene = SceneNames.Menu;
 
     private static readonly Color BodyFill = new(1f, 0.353f, 0.122f);
     private static readonly Color TrickFill = new(0.133f, 0.831f, 0.482f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Content.Audio;
 using Gravikor.Game.Content.Places;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
@@ -13,7 +14,7 @@ namespace Gravikor.Game.Scenes;
 /// <summary>"select_place": the ten training places as picture cards, the offer, the not-enough-coins panel, the first-visit panel and the unlock pop-up.</summary>
 public static class SelectPlaceScene
 {
-    public const string Name = "select_place";
+    public const string Name = SceneNames.SelectPlace;
 
     private static readonly (string Title, Color Sky, Color Horizon, Color Ground, Color Sun, Color Bars)[] Places =
     [
@@ -57,7 +58,7 @@ public static class SelectPlaceScene
 
         var lista = ui.Element(canvas, "lista", UiAnchor.Stretch, new(0, 42), new(0, -84));
         controller.lista = lista;
-        var back = ui.Button(lista, "back_bt", "BACK", UiAnchor.TopLeft, new(24, -66), new(130, 48), () => scene.Engine.Scenes.LoadScene("body_trening_select"), UiTheme.Track);
+        var back = ui.Button(lista, "back_bt", "BACK", UiAnchor.TopLeft, new(24, -66), new(130, 48), () => scene.Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect), UiTheme.Track);
         back.Label!.FontSize = 20;
         for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
         {

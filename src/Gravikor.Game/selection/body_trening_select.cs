@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
@@ -22,7 +23,7 @@ public sealed class body_trening_select : Component
     /// <summary>The child of an exercise control that shows its title.</summary>
     public const string TitleChild = "Text";
 
-    public const string PlaceScene = "select_place";
+    public const string PlaceScene = SceneNames.SelectPlace;
 
     public AdMob_Engine? reklamy;
     public GPG_ENGINE? gpg;

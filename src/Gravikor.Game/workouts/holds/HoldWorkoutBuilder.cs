@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Content.Audio;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -20,7 +21,7 @@ namespace Gravikor.Game.Workouts.Holds;
 public static class HoldWorkoutBuilder
 {
     public const string CanvasName = "holds_canvas";
-    public const string MenuScene = "menu";
+    public const string MenuScene = SceneNames.Menu;
 
     private static readonly Color _dangerTint = new(1f, 0.18f, 0.3f, 0.55f);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -119,7 +120,7 @@ public sealed class trening : Component
         yield return _toResults;
         gracz?.zapisz_dane_postaci();
         Store.SetInt(ProfileKeys.ZakladkaWStats, 0);
-        Engine.Scenes.LoadScene("char_stats");
+        Engine.Scenes.LoadScene(SceneNames.CharStats);
     }
 
     /// <remarks>Once, when the workout's holder is first switched on, before its first <c>Update</c>; frame thread.</remarks>

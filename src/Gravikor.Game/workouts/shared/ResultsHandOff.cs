@@ -1,4 +1,5 @@
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Storage;
 
@@ -10,7 +11,7 @@ namespace Gravikor.Game.Workouts.Shared;
 /// <remarks>Frame thread. The store keeps each write at once, so the results screen reads them after the scene change.</remarks>
 public static class ResultsHandOff
 {
-    public const string ResultsScene = "char_stats";
+    public const string ResultsScene = SceneNames.CharStats;
 
     /// <summary>Results-screen tabs (<c>zakladka_w_stats</c>).</summary>
     public const int TabBaseReps = 0;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -82,7 +83,7 @@ public sealed class trening_statyki : Component
 
         _ads?.interstitial_1?.wlacz_reklame_pelnoekranowa();
         yield return _toResults;
-        Engine.Scenes.LoadScene("char_stats");
+        Engine.Scenes.LoadScene(SceneNames.CharStats);
     }
 
     /// <remarks>Once, when the workout's holder is first switched on, before its first step; frame thread.</remarks>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -23,7 +24,7 @@ namespace Gravikor.Game.Workouts.Tricks;
 /// </summary>
 public sealed class dynamika_Engine : Component
 {
-    public const string ResultsScene = "char_stats";
+    public const string ResultsScene = SceneNames.CharStats;
     public const string NiceText = "Nice";
     public const string FailText = "Fail";
     public const string SkillUpClip = "skill_up_level";
