@@ -1,5 +1,4 @@
 using Gravikor.Game.Profile;
-using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
@@ -18,7 +17,7 @@ public sealed class select_place : Component
 {
     public const int Cena = 200;
     public const int LiczbaMiejsc = 10;
-    public const string WaitScene = SceneNames.Wait;
+    public const string WaitScene = Sceneflow.SceneNames.Wait;
     public const string RewardEvent = "reward_ad_in_select_scene";
 
     /// <summary>The clip of <see cref="coins_txt"/>'s animation played on a purchase.</summary>
