@@ -12,7 +12,7 @@ public sealed class AllocationTests
     {
         var world = BuildBusyScene(allocating: false);
 
-        Assert.Equal(0, MeasureFrames(world, 300));
+        Assert.Equal(0, MeasureFrames(world, 3000));
     }
 
     [Fact]
