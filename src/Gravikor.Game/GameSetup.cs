@@ -37,6 +37,8 @@ public static class GameSetup
         scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
         PlaceScenes.Register(scenes);
         scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
+        scenes.Register(ModifyCharScene.Name, ModifyCharScene.Build);
+        scenes.Register(DebugAdsScene.Name, DebugAdsScene.Build);
     }
 
     /// <summary>
