@@ -70,10 +70,10 @@ public static class ParkiScene
         engine.control_canvas = control;
         var controls = ui.Panel(control, "sliders", UiAnchor.Bottom, new(0, -20), new(860, 112), new Color(0.1f, 0.11f, 0.15f, 0.86f));
         SliderRow(ui, controls, "ZOOM", 18f);
-        engine.zoom_slider = ui.Slider(controls, "zoom_slider", UiAnchor.TopLeft, new(150, 18), new(520, 34), 6f, 22f, 12f);
+        engine.zoom_slider = ui.Slider(controls, "zoom_slider", UiAnchor.TopLeft, new(150, 18), new(480, 34), 6f, 22f, 12f);
         SliderRow(ui, controls, "HEIGHT", 62f);
-        engine.height_slider = ui.Slider(controls, "height_slider", UiAnchor.TopLeft, new(150, 62), new(520, 34), 0.5f, 14f, 6f);
-        ui.Label(controls, "hint", "Drag the park to turn it", UiAnchor.Right, new(-20, 0), new(160, 80), fontSize: 17, color: UiTheme.TextMuted).Wrap = true;
+        engine.height_slider = ui.Slider(controls, "height_slider", UiAnchor.TopLeft, new(150, 62), new(480, 34), 0.5f, 14f, 6f);
+        ui.Label(controls, "hint", "Drag the park to turn it", UiAnchor.Right, new(-20, 0), new(190, 80), fontSize: 17, color: UiTheme.TextMuted).Wrap = true;
         control.SetActive(false);
 
         var back = ui.Button(canvas, "back_bt", "BACK", UiAnchor.TopLeft, new(24, 20), new(150, 52), engine.hide_bt_back, UiTheme.Track);
