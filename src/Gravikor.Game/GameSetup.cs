@@ -39,6 +39,7 @@ public static class GameSetup
         scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
         scenes.Register(ModifyCharScene.Name, ModifyCharScene.Build);
         scenes.Register(DebugAdsScene.Name, DebugAdsScene.Build);
+        scenes.Register(ParkiScene.Name, ParkiScene.Build);
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class SteadySceneAllocationTests
     [InlineData("settings")]
     [InlineData("SW_Nysa_trening")]
     [InlineData("gallery")]
+    [InlineData("parki")]
+    [InlineData("modify_char")]
     public void A_settled_screen_allocates_nothing_per_frame(string scene)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gravikor-alloc-" + Guid.NewGuid().ToString("N"));
