@@ -37,6 +37,7 @@ public static class GameSetup
         scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
         PlaceScenes.Register(scenes);
         scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
+        scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
     }
 
     /// <summary>
