@@ -44,9 +44,10 @@ internal static class RolowanieScene
             PlayOnAwake = false,
             StartColor = Sore,
             EndColor = new Color(1f, 1f, 1f, 0f),
-            StartSpeed = 0.45f,
-            StartLifetime = 0.9f,
-            StartSize = 0.05f,
+            Additive = false,
+            StartSpeed = 0.5f,
+            StartLifetime = 0.8f,
+            StartSize = 0.07f,
             EmissionRate = 60f,
             ConeAngle = 85f,
             MaxParticles = 120,
@@ -74,6 +75,21 @@ internal static class RolowanieScene
         var wall = scene.Create("wall");
         wall.Transform.Position = new Vector3(-3f, 1.5f, 0f);
         wall.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Box(new Vector3(0.1f, 3f, 14f)), SharedMaterial = new Material("wall", new Color(0.78f, 0.74f, 0.66f)) });
+
+        var kettlebell = scene.Create("kettlebell");
+        kettlebell.Transform.Position = new Vector3(-0.8f, 0.14f, -1.25f);
+        var iron = new Material("zeliwo", new Color(0.14f, 0.15f, 0.17f));
+        kettlebell.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Sphere(0.14f), SharedMaterial = iron });
+        var handle = scene.Create("uchwyt", kettlebell.Transform);
+        handle.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        handle.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Torus(0.08f, 0.02f), SharedMaterial = iron });
+
+        var bottle = scene.Create("bidon");
+        bottle.Transform.Position = new Vector3(-0.55f, 0.12f, 1.15f);
+        bottle.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Cylinder(0.04f, 0.24f), SharedMaterial = new Material("bidon", new Color(0.2f, 0.75f, 0.55f)) });
+        var cap = scene.Create("nakretka", bottle.Transform);
+        cap.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
+        cap.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Cylinder(0.025f, 0.04f), SharedMaterial = new Material("nakretka", new Color(0.95f, 0.95f, 0.95f)) });
 
         var mat = scene.Create("mata");
         mat.Transform.Position = new Vector3(0f, 0.006f, -0.1f);

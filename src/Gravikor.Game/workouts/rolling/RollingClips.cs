@@ -43,7 +43,7 @@ public static class RollingClips
     }
 
     /// <summary>
-    /// Lying face up across the roller with the hips bridged and the feet planted. The hips lead the roll
+    /// Lying face up across the roller, hands on the mat for balance, hips bridged and feet planted. The hips lead the roll
     /// linearly, so a point's place on the roll scale stays where it shows on the back.
     /// </summary>
     private static AnimationClip OnRoller()
