@@ -40,6 +40,7 @@ public static class GameSetup
         scenes.Register(ModifyCharScene.Name, ModifyCharScene.Build);
         scenes.Register(DebugAdsScene.Name, DebugAdsScene.Build);
         scenes.Register(ParkiScene.Name, ParkiScene.Build);
+        scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class SteadySceneAllocationTests
     [InlineData("gallery")]
     [InlineData("parki")]
     [InlineData("modify_char")]
+    [InlineData("rolowanie")]
     public void A_settled_screen_allocates_nothing_per_frame(string scene)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gravikor-alloc-" + Guid.NewGuid().ToString("N"));
