@@ -41,6 +41,7 @@ public static class GameSetup
         scenes.Register(DebugAdsScene.Name, DebugAdsScene.Build);
         scenes.Register(ParkiScene.Name, ParkiScene.Build);
         scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
+        scenes.Register(CardioScene.Name, CardioScene.Build);
     }
 
     /// <summary>

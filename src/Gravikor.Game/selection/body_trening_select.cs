@@ -184,7 +184,11 @@ public sealed class body_trening_select : Component
 
     public void show_warning(bool on) => warning_canvas?.SetActive(on);
 
-    public void go_to_select_place() => Engine.Scenes.LoadScene(PlaceScene);
+    /// <summary>On to the place screen; the cardio run has its own course and goes straight to it.</summary>
+    public void go_to_select_place() =>
+        Engine.Scenes.LoadScene(Store.GetInt(ProfileKeys.IdTypu) == (int)TrainingType.BaseReps && Store.GetInt(ProfileKeys.IdTreningu) == ExerciseRegistry.CardioNumber
+            ? SceneNames.CardioTrening
+            : PlaceScene);
 
     /// <summary>Makes every button of the scene interactable: the developer's unlock-all.</summary>
     public void aktywacja_buttonow()
