@@ -53,6 +53,7 @@ public sealed class cardio_engine : Component
     private Rigidbody[] _ragdoll = [];
     private character? _gracz;
     private bool _finished;
+    private bool _takingOff;
 
     /// <summary>The athlete was knocked down; a knock-down never pays, even if the limp body slides over the finish.</summary>
     public bool KnockedDown { get; private set; }
@@ -104,7 +105,14 @@ public sealed class cardio_engine : Component
             Log.Info("double !");
         }
 
-        if (Transform.Position.Y < 0.02f && capsule is not null)
+        // Not while taking off: the force lifts the body a step later, and restoring the height there would undo
+        // the tuck and make the grown capsule touch the ground anew, which counts as a landing.
+        if (_takingOff && Transform.Position.Y >= 0.02f)
+        {
+            _takingOff = false;
+        }
+
+        if (Transform.Position.Y < 0.02f && capsule is not null && !_takingOff)
         {
             capsule.Height = StandingHeight;
         }
@@ -123,16 +131,23 @@ public sealed class cardio_engine : Component
 
         Transform.Position += Transform.Right * speed;
 
-        if ((Tapped() || bt_count >= 1) && on_ground && InRunState())
+        // A double tap has already spent bt_count on podwojny, so it has to start the jump by itself.
+        if ((Tapped() || bt_count >= 1 || podwojny) && on_ground && InRunState())
         {
             StartSequence(opoznienie_jump());
         }
     }
 
-    /// <summary>Restarts the run once the rewarded video has paid out.</summary>
+    /// <summary>The keyboard's jump button, and the restart once the rewarded video has paid out.</summary>
     /// <remarks>Every frame, on the frame thread; the reward event only sets the ad manager's flag.</remarks>
     protected override void Update()
     {
+        // Space is the jump button on a keyboard, read once a frame like a tap of it.
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            button_jump();
+        }
+
         if (reklamy is { reklama_video_obejrzana: true } ads)
         {
             ads.reklama_video_obejrzana = false;
@@ -204,6 +219,7 @@ public sealed class cardio_engine : Component
         yield return _windUp;
 
         Jump(JumpForce);
+        _takingOff = true;
         if (Tapped() || podwojny)
         {
             animator?.SetBool(CardioClips.Double, true);
@@ -265,7 +281,7 @@ public sealed class cardio_engine : Component
         StartSequence(przelacz_na_staty());
     }
 
-    private bool Tapped() => Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space);
+    private bool Tapped() => Input.GetMouseButtonDown(0);
 
     private bool InRunState() => animator is { Enabled: true } a && a.GetCurrentAnimatorStateInfo(0).IsName(CardioClips.Bieg);
 
