@@ -1,13 +1,14 @@
 using Gravikor.Game.Behaviours;
 using Gravikor.Game.Profile;
-using Gravikor.Game.Scenes;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Scenes;
+using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Cardio;
 using Gravikor.Platform.Animation;
+using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
-using Gravikor.Platform.Hosting;
 
 namespace Gravikor.Game.Tests.Cardio;
 
@@ -210,5 +211,37 @@ public sealed class CardioTests
 
         // Taking off with the tucked capsule is not a landing.
         Assert.False(w.Game.on_ground);
+    }
+
+    [Fact]
+    public void JumpingEachHurdleInTimeCarriesTheRunnerToTheFinishAndTheResults()
+    {
+        var w = CardioWorld.Open();
+        foreach (var (x, _) in CardioScene.Hurdles)
+        {
+            Assert.True(w.Runner.AdvanceUntil(() => w.Game.Transform.Position.X >= x - 3.4f, 1000), $"never got near the hurdle at {x}");
+            w.Game.button_jump();
+            Assert.True(w.Runner.AdvanceUntil(() => w.Game.Transform.Position.X > x + 0.5f, 200), $"stuck at the hurdle at {x}");
+            Assert.False(w.Game.KnockedDown, $"knocked down at the hurdle at {x}");
+        }
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Scene == SceneNames.CharStats, 1000), "the results screen never opened");
+        Assert.Equal(1, w.ResultsOpened);
+        Assert.Equal(CardioWorld.StartCoins + cardio_engine.Coins, w.Store.GetInt(ProfileKeys.Diamenty));
+    }
+
+    [Fact]
+    public void TheCatalogueCardioEntryLeadsStraightToTheRun()
+    {
+        var w = CardioWorld.Open();
+        w.Runner.Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect);
+        w.Runner.AdvanceFrames(2);
+        var select = w.Runner.Engine.FindObjectOfType<body_trening_select>()!;
+        select.change_type_trening((int)TrainingType.BaseReps);
+        select.change_level(ExerciseRegistry.CardioNumber);
+        select.go_to_select_place();
+        w.Runner.AdvanceFrames(2);
+
+        Assert.Equal(SceneNames.CardioTrening, w.Scene);
     }
 }
