@@ -46,6 +46,10 @@ public sealed class PhysicsSystem : Core.EngineSystem
     private readonly List<PhysicsEvent> _events = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
+
+    // PERF: the two collisions every contact report reuses (one per side).
+    private readonly Collision _collisionForA = new();
+    private readonly Collision _collisionForB = new();
     private readonly Lock _eventGate = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -1139,10 +1143,6 @@ public sealed class PhysicsSystem : Core.EngineSystem
             }
         }
     }
-
-    // PERF: the two collisions every contact report reuses (one per side).
-    private readonly Collision _collisionForA = new();
-    private readonly Collision _collisionForB = new();
 
     private void DeliverCollision(in PhysicsEvent e)
     {

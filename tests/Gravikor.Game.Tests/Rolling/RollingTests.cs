@@ -1,5 +1,5 @@
-using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Workouts.Rolling;
 using Gravikor.Platform.Mathematics;
 

@@ -1,6 +1,6 @@
-using Gravikor.Game.Sceneflow;
 using System.Numerics;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Workouts.Rolling;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
