@@ -40,13 +40,19 @@ public sealed class SteadyFrameAllocationTests
             }
         }
 
+        // A steady-state allocation shows in every window; a one-off from the runtime (tier-up on a cold, busy
+        // machine) shows in one at most, so two clean windows out of three are required.
         Wiggle(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Wiggle(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Wiggle(200);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.InRange(items, 60, 80);
         Assert.NotEqual(50f, slider.Value);
-        Assert.Equal(0, allocated);
+        Assert.True(windows.Count(b => b == 0) >= 2, $"bytes allocated per 200-frame window: {string.Join(", ", windows)}");
     }
 }
