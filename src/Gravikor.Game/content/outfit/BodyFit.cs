@@ -14,8 +14,11 @@ internal sealed class BodyFit
     private readonly LimbRing[] _leftRings;
     private readonly LimbRing[] _rightRings;
 
-    private BodyFit(Vector3 headCentre, Vector3 headRadii, Vector3 headEndFromHead, LimbRing[] left, LimbRing[] right, float wristY, float elbowY)
+    private readonly (float Y, LimbRing Ring)[] _headRings;
+
+    private BodyFit(Vector3 headCentre, Vector3 headRadii, Vector3 headEndFromHead, (float Y, LimbRing Ring)[] headRings, LimbRing[] left, LimbRing[] right, float wristY, float elbowY)
     {
+        _headRings = headRings;
         HeadCentre = headCentre;
         HeadRadii = headRadii;
         HeadEndFromHead = headEndFromHead;
@@ -50,6 +53,52 @@ internal sealed class BodyFit
         return rings[i];
     }
 
+    /// <summary>How far the head's surface lies from <see cref="HeadCentre"/> along the unit direction <paramref name="dir"/>.</summary>
+    public float HeadSurface(Vector3 dir)
+    {
+        // The head is star-shaped around its centre, so halving finds the one crossing.
+        var (inside, outside) = (0f, 0.4f);
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (inside + outside) * 0.5f;
+            if (InsideHead(HeadCentre + (dir * mid)))
+            {
+                inside = mid;
+            }
+            else
+            {
+                outside = mid;
+            }
+        }
+
+        return inside;
+    }
+
+    private bool InsideHead(Vector3 p)
+    {
+        var rings = _headRings;
+        if (p.Y > rings[^1].Y)
+        {
+            return false;
+        }
+
+        var ring = rings[0].Ring;
+        for (var i = 1; i < rings.Length; i++)
+        {
+            if (p.Y <= rings[i].Y)
+            {
+                var t = (p.Y - rings[i - 1].Y) / MathF.Max(1e-6f, rings[i].Y - rings[i - 1].Y);
+                var (a, b) = (rings[i - 1].Ring, rings[i].Ring);
+                ring = new LimbRing(Vector2.Lerp(a.Centre, b.Centre, Math.Clamp(t, 0f, 1f)), float.Lerp(a.Rx, b.Rx, Math.Clamp(t, 0f, 1f)), float.Lerp(a.Rz, b.Rz, Math.Clamp(t, 0f, 1f)));
+                break;
+            }
+        }
+
+        var dx = (p.X - ring.Centre.X) / MathF.Max(1e-6f, ring.Rx);
+        var dz = (p.Z - ring.Centre.Y) / MathF.Max(1e-6f, ring.Rz);
+        return (dx * dx) + (dz * dz) <= 1f;
+    }
+
     public static BodyFit Measure(Mesh body)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -69,12 +118,24 @@ internal sealed class BodyFit
         }
 
         var headCentre = (min + max) * 0.5f;
+
+        // The head's cross-sections, bottom to top: the rings the body is made of, each at one height.
+        var headRings = Carried(body, swell, head)
+            .GroupBy(p => MathF.Round(p.Home.Y, 3))
+            .OrderBy(g => g.Key)
+            .Select(g =>
+            {
+                var cx = g.Average(p => p.Home.X);
+                var cz = g.Average(p => p.Home.Z);
+                return (g.Key, new LimbRing(new Vector2(cx, cz), g.Max(p => MathF.Abs(p.Home.X - cx)), g.Max(p => MathF.Abs(p.Home.Z - cz))));
+            })
+            .ToArray();
         var headRadii = (max - min) * 0.5f;
         var headEndFromHead = Vector3.Transform(Vector3.Transform(Vector3.Zero, Invert(body.BindPoses[headEnd])), body.BindPoses[head]);
 
         var (left, wristL, elbowL) = Rings(body, swell, Bone(AthleteBones.LForeArm));
         var (right, _, _) = Rings(body, swell, Bone(AthleteBones.RForeArm));
-        return new BodyFit(headCentre, headRadii, headEndFromHead, left, right, wristL, elbowL);
+        return new BodyFit(headCentre, headRadii, headEndFromHead, headRings, left, right, wristL, elbowL);
     }
 
     private static (LimbRing[] Rings, float Wrist, float Elbow) Rings(Mesh body, Vector3[] swell, int bone)

@@ -99,12 +99,12 @@ public static class OutfitCatalogue
         return items;
     }
 
-    /// <summary>A point on the head's surface grown by <paramref name="scale"/>: <paramref name="polar"/> from the crown, <paramref name="azimuth"/> from the front towards the athlete's left (−x).</summary>
+    /// <summary>A point on the head's surface pushed out by <paramref name="scale"/>: <paramref name="polar"/> from straight up, <paramref name="azimuth"/> from the front towards the athlete's left (−x).</summary>
     internal static Vector3 OnHead(BodyFit fit, float polar, float azimuth, float scale)
     {
         var (sa, ca) = MathF.SinCos(polar);
         var (sb, cb) = MathF.SinCos(azimuth);
-        var r = fit.HeadRadii * scale;
-        return fit.HeadCentre + new Vector3(-r.X * sa * sb, r.Y * ca, -r.Z * sa * cb);
+        var dir = new Vector3(-sa * sb, ca, -sa * cb);
+        return fit.HeadCentre + (dir * fit.HeadSurface(dir) * scale);
     }
 }
