@@ -43,6 +43,7 @@ public static class GameSetup
         scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
         scenes.Register(CardioScene.Name, CardioScene.Build);
         scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
+        scenes.Register(ShopScene.Name, ShopScene.Build);
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ internal static class MenuScene
     {
         Backdrop(scene);
 
+        // A purchase whose gains never reached the results screen goes there first.
+        scene.Create("zalegly_zakup").AddComponent<Shop.zalegly_zakup>();
+
         var controller = scene.Create("network_engine");
         var hub = controller.AddComponent<network_engine>();
         var nav = controller.AddComponent<menu>();
