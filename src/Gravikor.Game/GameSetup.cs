@@ -44,6 +44,7 @@ public static class GameSetup
         scenes.Register(CardioScene.Name, CardioScene.Build);
         scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
         scenes.Register(ShopScene.Name, ShopScene.Build);
+        scenes.Register(DeskorolkaScene.Name, DeskorolkaScene.Build);
     }
 
     /// <summary>

@@ -190,7 +190,7 @@ public sealed class shop : Component
             b.Commit();
         }
 
-        if (Engine.FindObjectOfType<Camera>() is { } cam && cam.CompareTag(Camera.MainCameraTag) && zaczep_kamery is not null)
+        if (Camera.GetMain(Engine) is { } cam && zaczep_kamery is not null)
         {
             cam.Transform.Position = zaczep_kamery.Position;
         }
