@@ -70,8 +70,8 @@ internal static class GarderobeScene
         var focus = scene.Create("focus");
         var head = Point(scene, focus, "head", new Vector3(0f, 1.77f, 1.05f));
         var face = Point(scene, focus, "face", new Vector3(0f, 1.78f, 0.72f));
-        var left = Point(scene, focus, "left_hand", new Vector3(0.32f, 1.08f, 1.05f));
-        var right = Point(scene, focus, "right_hand", new Vector3(-0.32f, 1.08f, 1.05f));
+        var left = Point(scene, focus, "left_hand", new Vector3(0.26f, 1.04f, 0.85f));
+        var right = Point(scene, focus, "right_hand", new Vector3(-0.26f, 1.04f, 0.85f));
         var shorts = Point(scene, focus, "spodenki", new Vector3(0f, 0.98f, 1.9f));
         rig.Transform.Position = head.Position;
 

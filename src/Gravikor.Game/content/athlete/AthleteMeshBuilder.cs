@@ -60,7 +60,7 @@ internal static class AthleteMeshBuilder
         b.Tube(Part.Torso, TorsoRings().Where(r => r.Y is >= 0.82f and <= 1.03f).Reverse(), capStart: false, capEnd: true, waistband: true);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y >= cut.Hem && r.Y <= 0.95f), capStart: false, capEnd: false);
+            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y >= cut.Hem && r.Y <= cut.LegTop), capStart: false, capEnd: false);
         }
 
         return b.Finish(name, _trousersShapeNames, _trousersToBody);
