@@ -112,6 +112,7 @@ internal static class ShopScene
 
         var gui = ui.Element(canvas, "gui", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         s.gui_canvas = gui;
+        gui.AddComponent<CanvasGroup>();
         var info = ui.Panel(gui, "info", UiAnchor.Bottom, new Vector2(0f, -86f), new Vector2(640f, 136f));
         s.name_text = ui.Label(info, "name_text", "", UiAnchor.Top, new Vector2(0f, 12f), new Vector2(600f, 36f), 28, bold: true);
         s.opis_text = ui.Label(info, "opis_text", "", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(600f, 28f), 18, color: UiTheme.TextMuted);

@@ -196,6 +196,17 @@ public sealed class shop : Component
         }
 
         buy_canvas?.SetActive(false);
+
+        // The main controls come back to show the new coin line, but nothing can be pressed until the results open.
+        if (gui_canvas is not null)
+        {
+            gui_canvas.SetActive(true);
+            if (gui_canvas.GetComponent<CanvasGroup>() is { } group)
+            {
+                group.Interactable = false;
+            }
+        }
+
         aktualizuj();
         if (efekt is not null)
         {

@@ -64,6 +64,10 @@ public sealed class ShopTests
         Assert.Equal(0, store.GetInt(ProfileKeys.Diamenty));
         Assert.False(w.Shown("Canvas/buy"));
         Assert.Equal("Money: 0", w.Label("Canvas/gui/info/money_text"));
+        Assert.True(w.Shown("Canvas/gui/info/money_text"));
+        Assert.False(w.Runner.Engine.FindByPath("Canvas/gui")!.GetComponent<Platform.UI.CanvasGroup>()!.Interactable);
+        w.Press("Canvas/gui/next_item_bt");
+        Assert.Equal(0, w.Shop.id);
         Assert.Equal(w.Runner.Engine.FindByPath("camera_rig/zaczep_kamery")!.Transform.Position, w.Runner.Engine.FindByPath("camera_rig/Main Camera")!.Transform.Position);
         Assert.NotNull(w.Runner.Engine.FindObject("efekt(Clone)"));
 
