@@ -1,7 +1,7 @@
 using Gravikor.Game.Content.Shop;
 using Gravikor.Game.Profile;
-using Gravikor.Platform.Storage;
 using Gravikor.Platform.Hosting;
+using Gravikor.Platform.Storage;
 
 namespace Gravikor.Game.Tests.Appearance;
 
