@@ -165,16 +165,69 @@ internal sealed class BodyFit
         return (rings, wrist, elbow);
     }
 
-    /// <summary>The rest and the most swollen position of every vertex one bone carries fully, in that bone's space.</summary>
+    /// <summary>
+    /// The rest and the most swollen position of every vertex one bone carries fully, in that bone's space; a body
+    /// skinned so smoothly that no vertex belongs to one bone alone gives the vertices that bone leads; and a body
+    /// without either gives a plain ball or tube, so items are always made.
+    /// </summary>
     private static IEnumerable<(Vector3 Home, Vector3 Grown)> Carried(Mesh body, Vector3[] swell, int bone)
     {
+        var alone = Where(body, swell, bone, w => w.Bone0 == bone && w.Weight0 >= 0.999f).ToArray();
+        if (alone.Length >= 8)
+        {
+            return alone;
+        }
+
+        var led = Where(body, swell, bone, w => Lead(w) == bone).ToArray();
+        return led.Length >= 8 ? led : StandIn(bone);
+    }
+
+    private static IEnumerable<(Vector3 Home, Vector3 Grown)> Where(Mesh body, Vector3[] swell, int bone, Func<BoneWeight, bool> take)
+    {
+        if (bone < 0 || bone >= body.BindPoses.Length || body.BoneWeights.Length != body.Vertices.Length)
+        {
+            yield break;
+        }
+
         var toBone = body.BindPoses[bone];
         for (var i = 0; i < body.Vertices.Length; i++)
         {
-            var w = body.BoneWeights[i];
-            if (w.Bone0 == bone && w.Weight0 >= 0.999f)
+            if (take(body.BoneWeights[i]))
             {
                 yield return (Vector3.Transform(body.Vertices[i], toBone), Vector3.Transform(body.Vertices[i] + swell[i], toBone));
+            }
+        }
+    }
+
+    private static int Lead(BoneWeight w)
+    {
+        var (bone, weight) = (w.Bone0, w.Weight0);
+        if (w.Weight1 > weight)
+        {
+            (bone, weight) = (w.Bone1, w.Weight1);
+        }
+
+        if (w.Weight2 > weight)
+        {
+            (bone, weight) = (w.Bone2, w.Weight2);
+        }
+
+        return w.Weight3 > weight ? w.Bone3 : bone;
+    }
+
+    /// <summary>A head-sized ball above the bone, or a forearm-sized tube below it.</summary>
+    private static IEnumerable<(Vector3 Home, Vector3 Grown)> StandIn(int bone)
+    {
+        var head = bone == Array.IndexOf([.. AthleteBones.All], AthleteBones.Head);
+        for (var r = 0; r <= 8; r++)
+        {
+            for (var k = 0; k < 12; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.Tau / 12f);
+                var p = head
+                    ? new Vector3(0f, 0.11f, 0f) + (new Vector3(MathF.Sin(r * MathF.PI / 8f) * cos, MathF.Cos(r * MathF.PI / 8f), MathF.Sin(r * MathF.PI / 8f) * sin) * 0.09f)
+                    : new Vector3(0.035f * cos, -0.25f + (r * 0.03f), 0.035f * sin);
+                yield return (p, p);
             }
         }
     }

@@ -29,7 +29,7 @@ internal static class HeadItems
         {
             var az = (u - 0.5f) * MathF.PI;
             var rim = OnHead(f, edge, az + turn, 1.07f);
-            var reach = length * v * MathF.Pow(MathF.Cos(az), 0.7f);
+            var reach = length * v * MathF.Pow(MathF.Max(0f, MathF.Cos(az)), 0.7f);
             var dir = backwards ? 1f : -1f;
             return rim + new Vector3(0f, -0.012f * v, dir * reach);
         });
