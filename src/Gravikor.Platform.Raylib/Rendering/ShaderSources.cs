@@ -105,9 +105,9 @@ internal static class ShaderSources
                 float k = clamp(def, 0.0, 1.0) * (1.0 - d.b);
                 float groove = 1.0 - d.r;
                 float belly = 1.0 - d.g;
-                albedo *= 1.0 - k * (0.5 * groove - 0.08 * belly);
+                albedo *= 1.0 - k * (0.34 * groove - 0.05 * belly);
                 diffuse = mix(wrapped, mix(wrapped, hard, 0.45), k);
-                shine = k * (0.12 + 0.1 * belly) * (1.0 - groove);
+                shine = k * (0.08 + 0.06 * belly) * (1.0 - groove);
             }
 
             float shadow = shadowAt(n);

@@ -44,10 +44,10 @@ internal static class AthleteAnatomy
 
         // Collarbones and the neck's sides.
         new(BodyPart.Torso, new(0.08f, 1.455f, -0.07f), new(0.05f, 0.01f, 0.03f), 0.06f),
-        new(BodyPart.Torso, new(0.03f, 1.53f, -0.03f), new(0.012f, 0.04f, 0.02f), 0.05f, Muscle: true),
+        new(BodyPart.Torso, new(0.03f, 1.53f, -0.03f), new(0.012f, 0.04f, 0.02f), 0.05f),
 
         // Pectorals.
-        new(BodyPart.Torso, new(0.078f, 1.345f, -0.10f), new(0.062f, 0.048f, 0.045f), 0.05f, (Chest, 0.32f), Muscle: true),
+        new(BodyPart.Torso, new(0.072f, 1.35f, -0.10f), new(0.072f, 0.045f, 0.05f), 0.04f, (Chest, 0.28f), Muscle: true),
 
         // Trapezius, lats, the upper back and the spine's erectors.
         new(BodyPart.Torso, new(0.06f, 1.475f, 0.035f), new(0.05f, 0.03f, 0.05f), 0.06f, (Back, 0.45f), Muscle: true),
@@ -144,7 +144,7 @@ internal static class AthleteAnatomy
             }
 
             // The outline of a muscle belly, where it meets its neighbour.
-            var edge = (d - 1.45f) / 0.22f;
+            var edge = (d - 1.5f) / 0.3f;
             groove = MathF.Max(groove, MathF.Exp(-edge * edge) * SmoothStep(1.9f, 1.3f, d));
             belly = MathF.Max(belly, MathF.Exp(-d * d));
         }

@@ -114,7 +114,10 @@ internal static class AthleteMeshBuilder
     public static Mesh BuildTrousers()
     {
         var b = new Builder(TrousersPad);
-        b.Tube(BodyPart.Torso, TorsoRings().Where(r => r.Center.Y <= TrousersTop).Reverse(), Atlas.Plain, capStart: false, capEnd: true);
+        // The seat ends in a flat bottom just under the trunk, so no skin shows between it and the legs.
+        var seat = TorsoRings().Where(r => r.Center.Y <= TrousersTop).Reverse().ToList();
+        seat.Add(seat[^1] with { Center = seat[^1].Center - new Vector3(0f, TrousersPad, 0f) });
+        b.Tube(BodyPart.Torso, seat, Atlas.Plain, capStart: false, capEnd: true);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // The legs start just under the shorts' crotch, below the trunk, so none of them sits inside the body.
