@@ -148,7 +148,8 @@ public sealed class AthleteModelTests
     public void TheTrousersFollowTheLegsAndThinnessOfTheBody()
     {
         var mesh = _f.Trousers.SharedMesh!;
-        float Width(Vector3[] v) => v.Where(p => p.Y is > 0.65f and < 0.85f).Max(p => p.X) - v.Where(p => p.Y is > 0.65f and < 0.85f).Min(p => p.X);
+        // Across both legs of the shorts, under the seat.
+        float Width(Vector3[] v) => v.Where(p => p.Y is > 0.64f and < 0.78f).Max(p => p.X) - v.Where(p => p.Y is > 0.64f and < 0.78f).Min(p => p.X);
         var rest = Width(AthleteFixture.Shaped(mesh));
         Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersLegs, 100f))) > rest * 1.1f);
         Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersThinness, 100f))) < rest * 0.95f);

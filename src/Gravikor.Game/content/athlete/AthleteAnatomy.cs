@@ -75,7 +75,7 @@ internal static class AthleteAnatomy
 
         // Legs: quadriceps (with the outer sweep and the teardrop above the knee), hamstrings, calves, knee cap.
         new(BodyPart.Leg, new(0.10f, 0.70f, -0.06f), new(0.05f, 0.10f, 0.05f), 0.05f, (Legs, 0.28f), Muscle: true),
-        new(BodyPart.Leg, new(0.17f, 0.74f, -0.01f), new(0.04f, 0.07f, 0.05f), 0.03f, (Legs, 0.45f), Muscle: true),
+        new(BodyPart.Leg, new(0.17f, 0.72f, -0.01f), new(0.04f, 0.10f, 0.05f), 0.03f, (Legs, 0.34f), Muscle: true),
         new(BodyPart.Leg, new(0.05f, 0.59f, -0.03f), new(0.03f, 0.05f, 0.04f), 0.04f, (Legs, 0.30f), Muscle: true),
         new(BodyPart.Leg, new(0.10f, 0.74f, 0.06f), new(0.06f, 0.10f, 0.04f), 0.03f, (Legs, 0.18f), Muscle: true),
         new(BodyPart.Leg, new(0.10f, 0.34f, 0.045f), new(0.05f, 0.06f, 0.035f), 0.12f, (Legs, 0.40f), Muscle: true),

@@ -62,6 +62,15 @@ public static class AthleteFactory
             SharedMaterial = new Material("spodenki_mat", TrousersColor),
         });
 
+        var shadow = scene.Create("contact_shadow", root.Transform);
+        shadow.AddComponent(new MeshRenderer
+        {
+            SharedMesh = MeshBuilder.Plane(1f, 1f),
+            SharedMaterial = new Material("contact_shadow", new Color(0f, 0f, 0f, 0.5f)) { MainTexture = ContactShadow.Blob(), Transparent = true, Unlit = true },
+            CastShadows = false,
+        });
+        shadow.AddComponent<ContactShadow>().Bind(root.Transform, bones);
+
         var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
 
