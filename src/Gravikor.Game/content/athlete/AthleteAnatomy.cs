@@ -137,6 +137,13 @@ internal static class AthleteAnatomy
                 continue;
             }
 
+            // PERF: a cheap box test first; most muscles are far from any one point of the map.
+            var off = Vector3.Abs(mirrored - b.Center);
+            if (off.X > 2.2f * b.Sigma.X || off.Y > 2.2f * b.Sigma.Y || off.Z > 2.2f * b.Sigma.Z)
+            {
+                continue;
+            }
+
             var d = b.Distance(mirrored);
             if (d > 2.2f)
             {

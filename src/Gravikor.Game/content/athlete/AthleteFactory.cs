@@ -44,19 +44,19 @@ public static class AthleteFactory
 
         var skin = new Material("athlete_skin", SkinColor);
         skin.SetFloat(BodyShape.BlendAlpha, 0f);
-        var (colour, definition) = AthleteMeshBuilder.BuildSkinTextures();
-        skin.MainTexture = colour;
-        skin.SetTexture(DetailTexture, definition);
+        var model = AthleteModel.For(scene.Engine);
+        skin.MainTexture = model.Colour;
+        skin.SetTexture(DetailTexture, model.Definition);
         var body = scene.Create(AthleteBones.BodyObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildBody(),
+            SharedMesh = model.Body,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = skin,
         });
         var trousers = scene.Create(AthleteBones.TrousersObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildTrousers(),
+            SharedMesh = model.Trousers,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = new Material("spodenki_mat", TrousersColor),
@@ -66,7 +66,7 @@ public static class AthleteFactory
         shadow.AddComponent(new MeshRenderer
         {
             SharedMesh = MeshBuilder.Plane(1f, 1f),
-            SharedMaterial = new Material("contact_shadow", new Color(0f, 0f, 0f, 0.5f)) { MainTexture = ContactShadow.Blob(), Transparent = true, Unlit = true },
+            SharedMaterial = new Material("contact_shadow", new Color(0f, 0f, 0f, 0.5f)) { MainTexture = model.ShadowBlob, Transparent = true, Unlit = true },
             CastShadows = false,
         });
         shadow.AddComponent<ContactShadow>().Bind(root.Transform, bones);
@@ -76,6 +76,7 @@ public static class AthleteFactory
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
         root.AddComponent<AthleteRagdoll>();
+        root.AddComponent<LimbPlanting>().Bind(root.Transform, bones);
         return root;
     }
 
