@@ -105,7 +105,7 @@ internal static class ShaderSources
                 float k = clamp(def, 0.0, 1.0) * (1.0 - d.b);
                 float groove = 1.0 - d.r;
                 float belly = 1.0 - d.g;
-                albedo *= 1.0 - k * (0.34 * groove - 0.05 * belly);
+                albedo *= 1.0 - k * (0.26 * groove - 0.04 * belly);
                 diffuse = mix(wrapped, mix(wrapped, hard, 0.45), k);
                 shine = k * (0.08 + 0.06 * belly) * (1.0 - groove);
             }

@@ -47,7 +47,7 @@ internal static class AthleteAnatomy
         new(BodyPart.Torso, new(0.03f, 1.53f, -0.03f), new(0.012f, 0.04f, 0.02f), 0.05f),
 
         // Pectorals.
-        new(BodyPart.Torso, new(0.072f, 1.35f, -0.10f), new(0.072f, 0.045f, 0.05f), 0.04f, (Chest, 0.28f), Muscle: true),
+        new(BodyPart.Torso, new(0.074f, 1.36f, -0.10f), new(0.08f, 0.042f, 0.06f), 0.04f, (Chest, 0.24f), Muscle: true),
 
         // Trapezius, lats, the upper back and the spine's erectors.
         new(BodyPart.Torso, new(0.06f, 1.475f, 0.035f), new(0.05f, 0.03f, 0.05f), 0.06f, (Back, 0.45f), Muscle: true),
