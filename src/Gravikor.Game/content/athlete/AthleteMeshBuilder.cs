@@ -317,8 +317,8 @@ internal static class AthleteMeshBuilder
         {
             case BodyPart.Torso:
                 {
-                    // The sides of the hips go a little with the thighs, so a swung leg stays inside the trunk and its shorts.
-                    var thigh = 0.6f * AthleteAnatomy.SmoothStep(0.96f, 0.84f, p.Y) * AthleteAnatomy.SmoothStep(0.05f, 0.15f, MathF.Abs(p.X));
+                    // The seat and the hips go mostly with the thighs, so a swung leg stays inside the trunk and the shorts stay joined.
+                    var thigh = 0.8f * AthleteAnatomy.SmoothStep(0.96f, 0.83f, p.Y) * AthleteAnatomy.SmoothStep(0f, 0.09f, MathF.Abs(p.X));
                     var trunk = Chain(p.Y, _torsoJoints);
                     return thigh <= 0f ? trunk : new BoneWeight(trunk.Bone0, trunk.Weight0 * (1f - thigh), left ? LThigh : RThigh, thigh, trunk.Bone1, trunk.Weight1 * (1f - thigh));
                 }
