@@ -77,7 +77,6 @@ public static class AthleteFactory
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
         root.AddComponent<AthleteRagdoll>();
         root.AddComponent<LimbPlanting>().Bind(root.Transform, bones);
-        root.AddComponent<FallFraming>().Bind(bones);
         return root;
     }
 
