@@ -26,6 +26,7 @@ public static class GameSetup
         scenes.Register(GamesTestScene.AchievementsName, GamesTestScene.BuildAchievements);
         scenes.Register(GamesTestScene.LeaderboardName, GamesTestScene.BuildLeaderboard);
         scenes.Register(AthleteViewerScene.Name, AthleteViewerScene.Build);
+        scenes.Register(PoseSheetScene.Name, PoseSheetScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(RepsTestScene.Name, RepsTestScene.Build);

@@ -41,13 +41,18 @@ public class AnimatorBenchmarks
         _animator.SetBool(AthleteController.Press, !_animator.GetBool(AthleteController.Press));
     }
 
-    /// <summary>What a scene load pays per athlete: skeleton, both meshes with their shapes, material, controller.</summary>
+    /// <summary>What a scene load pays per athlete once the engine holds the model: skeleton, renderers, material, controller, shadow.</summary>
     [Benchmark]
     public void CreateAthlete()
     {
         var scene = _runner.Engine.Scenes.ActiveScene!;
         _runner.Engine.DestroyImmediate(AthleteFactory.Create(scene, "extra"));
     }
+
+    /// <summary>The first athlete of an engine also builds the shared model: body and shorts with their shapes, and the skin maps.</summary>
+    [Benchmark]
+    public int BuildAthleteModel() =>
+        AthleteMeshBuilder.BuildBody().Vertices.Length + AthleteMeshBuilder.BuildTrousers().Vertices.Length + AthleteMeshBuilder.BuildSkinTextures().Definition.Width;
 
     /// <summary>A whole headless frame of the scene with that athlete in it.</summary>
     [Benchmark]

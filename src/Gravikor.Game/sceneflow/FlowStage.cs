@@ -58,7 +58,7 @@ internal static class FlowStage
         stand.Transform.Position = athleteAt;
         stand.AddComponent(new Animation { PlayOnStart = "turn" })
             .Add(new TweenClip("turn").Rotation(0f, new Vector3(0f, 200f, 0f)).Rotation(turnSeconds, new Vector3(0f, 560f, 0f)).Looping());
-        AthleteFactory.Create(scene, AthleteFactory.DefaultName, stand.Transform);
+        AthleteFactory.Create(scene, AthleteFactory.DefaultName, stand.Transform).AddComponent<ProfileLook>();
         return camera;
     }
 

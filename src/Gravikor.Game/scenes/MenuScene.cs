@@ -261,6 +261,7 @@ internal static class MenuScene
         }
 
         var athlete = AthleteFactory.Create(scene);
+        athlete.AddComponent<ProfileLook>();
         athlete.Transform.Position = new Vector3(0.75f, 0.04f, 0.6f);
         athlete.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.3f);
 

@@ -22,6 +22,7 @@ namespace Gravikor.Platform.Raylib.Rendering;
 public sealed class SceneRenderLayer : IWindowLayer
 {
     private const int ShadowSlot = 10;
+    private const int DetailSlot = 11;
     private const float ShadowExtent = 14f;
 
     private readonly Dictionary<PMesh, GpuMesh> _meshes = [];
@@ -466,6 +467,16 @@ public sealed class SceneRenderLayer : IWindowLayer
         }
 
         SendIfChanged(ref _sent.BlendAlpha, m.GetFloat("_BlendAlpha"), _litLoc.BlendAlpha);
+        var detail = m.GetTexture("_DetailTex");
+        SendIfChanged(ref _sent.HasDetail, detail is null ? 0f : 1f, _litLoc.HasDetail);
+        if (detail is not null)
+        {
+            Rlgl.ActiveTextureSlot(DetailSlot);
+            Rlgl.EnableTexture(TextureFor(detail).Id);
+            RL.SetShaderValue(_lit, _litLoc.DetailMap, DetailSlot, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
         SendIfChanged(ref _sent.Trans, m.GetFloat("_trans"), _litLoc.Trans);
         SendIfChanged(ref _sent.Unlit, m.Unlit ? 1f : 0f, _litLoc.Unlit);
         if (m.DoubleSided)
@@ -756,10 +767,11 @@ public sealed class SceneRenderLayer : IWindowLayer
     {
         public Vector2 UvOffset;
         public float BlendAlpha;
+        public float HasDetail;
         public float Trans;
         public float Unlit;
 
-        public static SentUniforms Unknown => new() { UvOffset = new Vector2(float.NaN), BlendAlpha = float.NaN, Trans = float.NaN, Unlit = float.NaN };
+        public static SentUniforms Unknown => new() { UvOffset = new Vector2(float.NaN), BlendAlpha = float.NaN, HasDetail = float.NaN, Trans = float.NaN, Unlit = float.NaN };
     }
 
     private readonly record struct GpuTexture(Texture2D Texture, int Version);
@@ -775,6 +787,8 @@ public sealed class SceneRenderLayer : IWindowLayer
     {
         public readonly int UvOffset = RL.GetShaderLocation(s, "uvOffset");
         public readonly int BlendAlpha = RL.GetShaderLocation(s, "blendAlpha");
+        public readonly int HasDetail = RL.GetShaderLocation(s, "hasDetail");
+        public readonly int DetailMap = RL.GetShaderLocation(s, "detailMap");
         public readonly int Trans = RL.GetShaderLocation(s, "trans");
         public readonly int Unlit = RL.GetShaderLocation(s, "unlit");
         public readonly int LightDir = RL.GetShaderLocation(s, "lightDir");

@@ -32,7 +32,7 @@ internal static class ShaderSources
         """;
 
     // Hemisphere ambient + wrapped Lambert + Blinn highlight; shadow map with a 3x3 PCF (or 1 tap when cheap).
-    // "_BlendAlpha" mixes in muscle definition: fibre grooves, harder shading and a sheen.
+    // "_BlendAlpha" mixes in muscle definition from the material's "_DetailTex": grooves, firmer shading and a soft sheen.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -46,6 +46,8 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec2 uvOffset;
         uniform float blendAlpha;
+        uniform sampler2D detailMap;
+        uniform float hasDetail;
         uniform float trans;
         uniform float unlit;
         uniform vec3 lightDir;
@@ -94,18 +96,23 @@ internal static class ShaderSources
             float def = clamp(blendAlpha, 0.0, 1.5);
             float diffuse = wrapped;
             vec3 albedo = base.rgb;
+            float shine = 0.0;
             if (def > 0.001)
             {
-                // Long fibres along the limb, broken up so they read as muscle rather than stripes.
-                float fibre = 0.5 + 0.5 * sin(atan(objectPosition.z, objectPosition.x) * 9.0 + sin(objectPosition.y * 5.0) * 1.5);
-                float groove = mix(1.0, smoothstep(0.1, 0.9, fibre), 0.7);
-                diffuse = mix(wrapped, hard, clamp(def, 0.0, 1.0));
-                albedo *= mix(1.0, 0.62 + 0.38 * groove, clamp(def, 0.0, 1.0));
+                // The detail map follows the muscle layout: R darkens the grooves between muscles, G lifts the
+                // bellies, B keeps definition off the face, hands and feet. Without a map it changes nothing.
+                vec3 d = hasDetail > 0.5 ? texture(detailMap, fragTexCoord).rgb : vec3(1.0);
+                float k = clamp(def, 0.0, 1.0) * (1.0 - d.b);
+                float groove = 1.0 - d.r;
+                float belly = 1.0 - d.g;
+                albedo *= 1.0 - k * (0.26 * groove - 0.04 * belly);
+                diffuse = mix(wrapped, mix(wrapped, hard, 0.45), k);
+                shine = k * (0.08 + 0.06 * belly) * (1.0 - groove);
             }
 
             float shadow = shadowAt(n);
             vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), mix(24.0, 60.0, def)) * (0.18 + 0.5 * def) * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), mix(24.0, 40.0, shine * 4.0)) * (0.14 + shine) * step(0.0, ndl);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             vec3 c = albedo * (ambient + lightColor * diffuse * shadow) + lightColor * specular * shadow + ambient * rim;

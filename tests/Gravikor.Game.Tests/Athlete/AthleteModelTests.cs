@@ -148,24 +148,102 @@ public sealed class AthleteModelTests
     public void TheTrousersFollowTheLegsAndThinnessOfTheBody()
     {
         var mesh = _f.Trousers.SharedMesh!;
-        float Width(Vector3[] v) => v.Where(p => p.Y is > 0.65f and < 0.85f).Max(p => p.X) - v.Where(p => p.Y is > 0.65f and < 0.85f).Min(p => p.X);
+        // Across both legs of the shorts, under the seat.
+        float Width(Vector3[] v) => v.Where(p => p.Y is > 0.64f and < 0.78f).Max(p => p.X) - v.Where(p => p.Y is > 0.64f and < 0.78f).Min(p => p.X);
         var rest = Width(AthleteFixture.Shaped(mesh));
         Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersLegs, 100f))) > rest * 1.1f);
         Assert.True(Width(AthleteFixture.Shaped(mesh, (BodyShape.TrousersThinness, 100f))) < rest * 0.95f);
     }
 
+    /// <summary>
+    /// The shorts stay outside the skin at every extreme mix of the shapes they follow (and the two that move the
+    /// arms and back), so no skin shows through them. "Inside" is tested against each closed part of the body.
+    /// </summary>
+    [Fact]
+    public void NoShortsVertexLiesInsideTheBodyAtTheExtremeShapes()
+    {
+        var body = _f.Body.SharedMesh!;
+        var shorts = _f.Trousers.SharedMesh!;
+        var parts = Components(body);
+        for (var mask = 0; mask < 16; mask++)
+        {
+            float W(int bit) => (mask & (1 << bit)) != 0 ? 100f : 0f;
+            var upper = mask is 0 or 15 ? W(0) : 100f - W(0);
+            var skin = AthleteFixture.Shaped(body, (BodyShape.BodyArms, upper), (BodyShape.BodyBack, upper), (BodyShape.BodyAbs, W(0)), (BodyShape.BodyChest, W(1)), (BodyShape.BodyLegs, W(2)), (BodyShape.BodyThinness, W(3)));
+            var cloth = AthleteFixture.Shaped(shorts, (BodyShape.TrousersAbs, W(0)), (BodyShape.TrousersChest, W(1)), (BodyShape.TrousersLegs, W(2)), (BodyShape.TrousersThinness, W(3)));
+            var inside = cloth.Where(p => parts.Any(part => Inside(skin, body.Triangles, part, p))).ToArray();
+            Assert.True(inside.Length == 0, $"shapes {mask}: {inside.Length} shorts vertices inside the body, e.g. {(inside.Length > 0 ? inside[0] : default)}");
+        }
+    }
+
+    /// <summary>Triangle lists of the body's connected pieces (trunk, each limb, hand, finger and foot).</summary>
+    private static List<int[]> Components(Mesh mesh)
+    {
+        var parent = Enumerable.Range(0, mesh.Vertices.Length).ToArray();
+        int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            parent[Root(t[i + 1])] = Root(t[i]);
+            parent[Root(t[i + 2])] = Root(t[i]);
+        }
+
+        return [.. Enumerable.Range(0, t.Length / 3).GroupBy(i => Root(t[i * 3])).Select(g => g.ToArray())];
+    }
+
+    /// <summary>Whether <paramref name="p"/> is inside a closed piece: a ray along +X crosses it an odd number of times.</summary>
+    private static bool Inside(Vector3[] v, int[] t, int[] piece, Vector3 p)
+    {
+        // Nudged off any vertex row so the ray never runs along an edge.
+        var py = p.Y + 1.3e-5f;
+        var pz = p.Z + 0.7e-5f;
+        var crossings = 0;
+        foreach (var tri in piece)
+        {
+            Vector3 a = v[t[tri * 3]], b = v[t[(tri * 3) + 1]], c = v[t[(tri * 3) + 2]];
+            if ((py < a.Y && py < b.Y && py < c.Y) || (py > a.Y && py > b.Y && py > c.Y) || (pz < a.Z && pz < b.Z && pz < c.Z) || (pz > a.Z && pz > b.Z && pz > c.Z))
+            {
+                continue;
+            }
+
+            // Barycentric coordinates of the ray's foot in the triangle's projection onto the YZ plane.
+            var d = ((b.Y - a.Y) * (c.Z - a.Z)) - ((c.Y - a.Y) * (b.Z - a.Z));
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                continue;
+            }
+
+            var l1 = (((py - a.Y) * (c.Z - a.Z)) - ((c.Y - a.Y) * (pz - a.Z))) / d;
+            var l2 = (((b.Y - a.Y) * (pz - a.Z)) - ((py - a.Y) * (b.Z - a.Z))) / d;
+            if (l1 < 0f || l2 < 0f || l1 + l2 > 1f)
+            {
+                continue;
+            }
+
+            var x = a.X + (l1 * (b.X - a.X)) + (l2 * (c.X - a.X));
+            if (x > p.X)
+            {
+                crossings++;
+            }
+        }
+
+        return (crossings & 1) == 1;
+    }
+
     private static Dictionary<string, float> Measures(Mesh mesh, Vector3[] v)
     {
-        float Extent(int bone, Func<Vector3, float> axis, bool sided = false)
+        float Extent(int bone, Func<Vector3, float> axis, bool sided = false, float fromY = float.MinValue, float toY = float.MaxValue)
         {
-            var own = v.Where((_, i) => mesh.BoneWeights[i].Bone0 == bone && mesh.BoneWeights[i].Weight0 >= 0.99f).Select(axis).ToArray();
+            var own = v.Where((p, i) => mesh.BoneWeights[i].Bone0 == bone && mesh.BoneWeights[i].Weight0 >= 0.99f && mesh.Vertices[i].Y >= fromY && mesh.Vertices[i].Y <= toY).Select(axis).ToArray();
             return sided ? -own.Min() : own.Max() - own.Min();
         }
 
         return new Dictionary<string, float>
         {
             ["upper arm girth"] = Extent(8, p => p.Z),
-            ["upper back width"] = Extent(3, p => p.X),
+
+            // Under the armpits, where the lats flare.
+            ["upper back width"] = Extent(3, p => p.X, fromY: 1.2f, toY: 1.34f),
             ["belly depth"] = Extent(2, p => p.Z, sided: true),
             ["chest depth"] = Extent(3, p => p.Z, sided: true),
             ["thigh girth"] = Extent(15, p => p.X),

@@ -44,21 +44,32 @@ public static class AthleteFactory
 
         var skin = new Material("athlete_skin", SkinColor);
         skin.SetFloat(BodyShape.BlendAlpha, 0f);
-        skin.SetTexture(DetailTexture, MuscleDetail());
+        var model = AthleteModel.For(scene.Engine);
+        skin.MainTexture = model.Colour;
+        skin.SetTexture(DetailTexture, model.Definition);
         var body = scene.Create(AthleteBones.BodyObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildBody(),
+            SharedMesh = model.Body,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = skin,
         });
         var trousers = scene.Create(AthleteBones.TrousersObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildTrousers(),
+            SharedMesh = model.Trousers,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = new Material("spodenki_mat", TrousersColor),
         });
+
+        var shadow = scene.Create("contact_shadow", root.Transform);
+        shadow.AddComponent(new MeshRenderer
+        {
+            SharedMesh = MeshBuilder.Plane(1f, 1f),
+            SharedMaterial = new Material("contact_shadow", new Color(0f, 0f, 0f, 0.5f)) { MainTexture = model.ShadowBlob, Transparent = true, Unlit = true },
+            CastShadows = false,
+        });
+        shadow.AddComponent<ContactShadow>().Bind(root.Transform, bones);
 
         var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
@@ -66,29 +77,10 @@ public static class AthleteFactory
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
         root.AddComponent<AthleteRagdoll>();
+        root.AddComponent<LimbPlanting>().Bind(root.Transform, bones);
         return root;
     }
 
-    /// <summary>Striated muscle fibres with the grooves between muscle bellies: what definition brings out.</summary>
-    public static TextureData MuscleDetail(int size = 128)
-    {
-        var tex = new TextureData(size, size, "athlete_muscle_detail");
-        for (var y = 0; y < size; y++)
-        {
-            var v = (float)y / size;
-            var row = (v * 6f) - MathF.Floor(v * 6f) - 0.5f;
-            var groove = MathF.Exp(-(row * row) / 0.003f);
-            for (var x = 0; x < size; x++)
-            {
-                var u = (float)x / size;
-                var fibres = MathF.Sin((u * MathF.Tau * 24f) + (3f * MathF.Sin(v * MathF.Tau * 2f)));
-                var seam = MathF.Exp(-MathF.Pow(((u * 4f) - MathF.Floor(u * 4f)) - 0.5f, 2f) / 0.004f);
-                var shade = Math.Clamp(0.62f + (0.1f * fibres) - (0.35f * groove) - (0.3f * seam), 0f, 1f);
-                tex.SetPixel(x, y, new Color(shade, shade * 0.92f, shade * 0.88f));
-            }
-        }
-
-        tex.MarkChanged();
-        return tex;
-    }
+    /// <summary>The definition map of the body's UV atlas: grooves where the muscles meet, the bellies' sheen, and where definition shows.</summary>
+    public static TextureData MuscleDetail(int size = AthleteMeshBuilder.AtlasSize) => AthleteMeshBuilder.BuildSkinTextures(size).Definition;
 }

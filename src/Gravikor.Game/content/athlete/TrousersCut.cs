@@ -4,5 +4,5 @@ namespace Gravikor.Game.Content.Athlete;
 internal readonly record struct TrousersCut(float Hem, float Pad)
 {
     /// <summary>The athlete's own shorts.</summary>
-    public static TrousersCut Default => new(0.62f, 0.006f);
+    public static TrousersCut Default => new(AthleteMeshBuilder.TrousersHem, AthleteMeshBuilder.TrousersPad);
 }

@@ -46,15 +46,15 @@ public static class HoldClips
         ]),
 
         // 3 frog stand: knees wide on the elbows, feet off the ground, head forward.
-        new("frog_hold", -62f, new(0f, -0.47f, 0.05f), 12f,
+        new("frog_hold", -76f, new(0f, -0.40f, 0.02f), 10f,
         [
-            (Abdomen, new(-12f, 0f, 0f)),
-            (LThigh, new(118f, 0f, -32f)), (RThigh, new(118f, 0f, 32f)),
-            (LShin, new(-150f, 0f, 0f)), (RShin, new(-150f, 0f, 0f)),
-            (LShldr, new(62f, 0f, -14f)), (RShldr, new(62f, 0f, 14f)),
-            (LForeArm, new(28f, 0f, 0f)), (RForeArm, new(28f, 0f, 0f)),
-            (LHand, new(70f, 0f, 0f)), (RHand, new(70f, 0f, 0f)),
-            (Head, new(35f, 0f, 0f)), (LFoot, new(-20f, 0f, 0f)), (RFoot, new(-20f, 0f, 0f)),
+            (Abdomen, new(-14f, 0f, 0f)),
+            (LThigh, new(124f, 0f, -38f)), (RThigh, new(124f, 0f, 38f)),
+            (LShin, new(-138f, 0f, 0f)), (RShin, new(-138f, 0f, 0f)),
+            (LShldr, new(70f, 0f, -12f)), (RShldr, new(70f, 0f, 12f)),
+            (LForeArm, new(34f, 0f, 0f)), (RForeArm, new(34f, 0f, 0f)),
+            (LHand, new(76f, 0f, 0f)), (RHand, new(76f, 0f, 0f)),
+            (Head, new(40f, 0f, 0f)), (LFoot, new(-30f, 0f, 0f)), (RFoot, new(-30f, 0f, 0f)),
         ]),
 
         // 4 handstand: upside down in one straight line, arms overhead.

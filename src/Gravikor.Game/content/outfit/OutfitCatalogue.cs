@@ -26,8 +26,8 @@ public static class OutfitCatalogue
     /// <summary>The cut of each shorts item: hem height on the leg and how loose they sit.</summary>
     internal static IReadOnlyList<TrousersCut> ShortsCuts { get; } =
     [
-        TrousersCut.Default, new(0.64f, 0.002f), new(0.74f, 0.016f),
-        new(0.47f, 0.012f), new(0.30f, 0.002f), new(0.52f, 0.022f),
+        TrousersCut.Default, new(0.64f, 0.006f), new(0.74f, 0.016f),
+        new(0.47f, 0.012f), new(0.30f, 0.006f), new(0.52f, 0.022f),
     ];
 
     /// <summary>

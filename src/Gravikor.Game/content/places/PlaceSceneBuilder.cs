@@ -59,6 +59,7 @@ public static class PlaceSceneBuilder
         }
 
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, null, controller);
+        athlete.AddComponent<FallFraming>();
         athlete.Transform.Position = layout.Floor.Position;
         athlete.Transform.Rotation = layout.Floor.AthleteRotation;
 

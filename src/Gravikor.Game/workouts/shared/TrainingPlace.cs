@@ -72,6 +72,7 @@ public sealed class TrainingPlace
         ground.AddComponent<Platform.Physics.PlaneCollider>().HalfExtent = 10f;
 
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, null, AthleteController.ForTrainingType((int)type));
+        athlete.AddComponent<FallFraming>();
         var canvas = new UiBuilder(scene).Canvas();
         var place = new TrainingPlace { Scene = scene, Athlete = athlete, Camera = camera, Canvas = canvas };
         foreach (var t in Enum.GetValues<TrainingType>())

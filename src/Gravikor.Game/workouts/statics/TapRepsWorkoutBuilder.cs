@@ -5,6 +5,7 @@ using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
+using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Workouts.Statics;
@@ -84,6 +85,14 @@ public static class TapRepsWorkoutBuilder
         workout.pozycja_kamery = [.. place.CameraMarkers(TrainingType.TapRepsStatics)];
         workout.gracz = athlete;
         workout.kamera = place.Camera;
+        var wall = place.Scene.Create("hs_wall", holder.Transform);
+        wall.AddComponent(new MeshRenderer
+        {
+            SharedMesh = MeshBuilder.Box(new Vector3(1.6f, 2.6f, 0.16f)),
+            SharedMaterial = new Material("hs_wall", new Color(0.78f, 0.74f, 0.68f)),
+        });
+        wall.SetActive(false);
+        workout.sciana = wall;
         workout.gracz_obj = athlete.GetComponent<character>();
         workout.timeleft_txt = timeleft;
         workout.reps_txt = reps;

@@ -40,6 +40,9 @@ public sealed class trening_statyki : Component
     public Animator? animator;
     public Transform?[] pozycja_gracza = [];
     public Transform?[] pozycja_kamery = [];
+
+    /// <summary>The wall the assisted handstand push-ups lean on; shown only for that exercise.</summary>
+    public GameObject? sciana;
     public GameObject? gracz;
     public GameObject? kamera;
     public character? gracz_obj;
@@ -111,6 +114,7 @@ public sealed class trening_statyki : Component
         id_cwiczenia = ExerciseMarkers.Resolve(id_cwiczenia, pozycja_gracza.Length);
         ExerciseMarkers.Place(gracz?.Transform, kamera?.Transform, pozycja_gracza, pozycja_kamery, id_cwiczenia);
         ExerciseMarkers.SetLayer(animator, id_cwiczenia);
+        PlaceWall();
 
         // PERF: every countdown text is made once here, so the steps never build one.
         _secondsTexts = new string[Math.Max(0, (int)MathF.Ceiling(time_left)) + 2];
@@ -207,6 +211,24 @@ public sealed class trening_statyki : Component
             }
 
             animator?.SetTrigger(AthleteController.Reps);
+        }
+    }
+
+    /// <summary>Behind the athlete's back in the handstand, a hand's breadth from the hands, for exercise 0 only.</summary>
+    private void PlaceWall()
+    {
+        if (sciana is null)
+        {
+            return;
+        }
+
+        var show = id_cwiczenia == 0 && gracz is not null;
+        sciana.SetActive(show);
+        if (show)
+        {
+            var at = gracz!.Transform;
+            sciana.Transform.Position = at.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, 1.3f, 0.40f), at.Rotation);
+            sciana.Transform.Rotation = at.Rotation;
         }
     }
 

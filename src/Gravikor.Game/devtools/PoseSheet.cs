@@ -1,0 +1,127 @@
+using System.Numerics;
+using Gravikor.Game.Content.Athlete;
+using Gravikor.Game.Content.Clips;
+using Gravikor.Game.Profile;
+using Gravikor.Game.Workouts.Cardio;
+using Gravikor.Game.Workouts.Rolling;
+using Gravikor.Platform.Animation;
+using Gravikor.Platform.Core;
+using Gravikor.Platform.Rendering;
+using Gravikor.Platform.UI;
+
+namespace Gravikor.Game.Devtools;
+
+/// <summary>
+/// A contact sheet of one exercise for review: a row per clip of that exercise's layer, a column per key frame,
+/// every athlete frozen in its pose with its hands and feet planted. The page ("pose_sheet_page") and the body
+/// ("pose_sheet_trained": 0 beginner, 1 trained) are read from the store, so each sheet is one screenshot run.
+/// </summary>
+internal sealed class PoseSheet : Component
+{
+    public const string PageKey = "pose_sheet_page";
+    public const string TrainedKey = "pose_sheet_trained";
+    public const int Columns = 5;
+    public const float ColumnSpacing = 2.1f;
+    public const float RowSpacing = 2.6f;
+
+    private readonly List<(Animator Animator, int Layer, string State, float Time)> _cells = [];
+    private bool _posed;
+
+    /// <summary>Every page: a controller and the layer of it the page shows.</summary>
+    public static IReadOnlyList<(string Title, Func<AnimatorController> Controller, int Layer)> Pages()
+    {
+        var pages = new List<(string, Func<AnimatorController>, int)> { ("moves and level-ups", AthleteController.Create, 0) };
+        string[] types = ["base reps", "tricks", "tap reps", "holds"];
+        for (var t = 0; t < types.Length; t++)
+        {
+            var type = t;
+            var c = AthleteController.ForTrainingType(type);
+            for (var l = 1; l < c.Layers.Count; l++)
+            {
+                pages.Add(($"{types[t]}: {c.Layers[l].Name}", () => AthleteController.ForTrainingType(type), l));
+            }
+        }
+
+        pages.Add(("cardio run", CardioClips.Runner, 0));
+        pages.Add(("foam rolling", RollingClips.Athlete, 0));
+        return pages;
+    }
+
+    /// <remarks>Frame thread, while the scene builds: lays out the page's athletes, the camera that frames them and the labels.</remarks>
+    public void Build(Scene scene, GameObject canvas, UiBuilder ui, Camera camera)
+    {
+        var pages = Pages();
+        var page = Math.Clamp(scene.Engine.Store.GetInt(PageKey), 0, pages.Count - 1);
+        var trained = scene.Engine.Store.GetInt(TrainedKey) != 0;
+        var (title, make, layer) = pages[page];
+        var states = make().Layers[layer].StateMachine.States.Where(s => s.Motion is AnimationClip).ToArray();
+        ui.Label(canvas, "title", $"{page + 1}/{pages.Count}  {title}  ({(trained ? "trained" : "beginner")})", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(1200f, 34f), 26, bold: true);
+        for (var r = 0; r < states.Length; r++)
+        {
+            var state = states[r];
+            var clip = (AnimationClip)state.Motion;
+            for (var c = 0; c < Columns; c++)
+            {
+                var t = clip.Loop ? c / (float)Columns : c / (float)(Columns - 1);
+                var stand = scene.Create($"cell_{r}_{c}");
+                stand.Transform.Position = new Vector3((c - ((Columns - 1) / 2f)) * ColumnSpacing, -r * RowSpacing, 0f);
+
+                // Three-quarter view: the athlete's front (−Z) turned partly towards the camera.
+                stand.Transform.EulerAngles = new Vector3(0f, 145f, 0f);
+                var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, stand.Transform, make());
+                var profile = athlete.GetComponent<character>()!;
+                var v = trained ? 100f : 0f;
+                (profile.arms_lvl, profile.back_lvl, profile.abs_lvl, profile.chest_lvl, profile.legs_lvl) = (v, v, v, v, v);
+                profile.mass_lvl = trained ? 100f : 0f;
+                profile.rzezba_lvl = trained ? 1f : 0f;
+                _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t));
+                scene.Create("floor", stand.Transform).AddComponent(new MeshRenderer
+                {
+                    SharedMesh = MeshBuilder.Plane(2f, 2f),
+                    SharedMaterial = new Material("sheet_floor", new Platform.Mathematics.Color(0.33f, 0.35f, 0.38f)),
+                });
+            }
+
+        }
+
+        // A long lens from far away, so every cell is seen nearly the same and the rows sit at known heights.
+        const float fov = 20f;
+        var height = MathF.Max((states.Length * RowSpacing) + 0.6f, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
+        var centreY = 1.0f - ((states.Length - 1) * RowSpacing / 2f);
+        var distance = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
+        camera.FieldOfView = fov;
+        camera.FarClipPlane = distance + 50f;
+        // Looking a little down, so the floor under each athlete shows where the hands and feet stand.
+        camera.Transform.Position = new Vector3(0f, centreY + (distance * 0.3f), distance);
+        camera.Transform.LookAt(new Vector3(0f, centreY, 0f));
+        for (var r = 0; r < states.Length; r++)
+        {
+            var rowTop = (-r * RowSpacing) + 2.2f;
+            var y = (Camera.ReferenceHeight / 2f) - ((rowTop - centreY) / (height / 2f) * (Camera.ReferenceHeight / 2f));
+            ui.Label(canvas, $"row_{r}", states[r].Name, UiAnchor.TopLeft, new Vector2(12f, MathF.Max(50f, y)), new Vector2(400f, 26f), 18, TextAnchor.MiddleLeft);
+        }
+    }
+
+    /// <remarks>Frame thread: on the first frame, once every component started, freezes each athlete in its pose.</remarks>
+    protected override void Update()
+    {
+        if (_posed)
+        {
+            return;
+        }
+
+        _posed = true;
+        foreach (var (animator, layer, state, time) in _cells)
+        {
+            for (var l = 1; l < animator.LayerCount; l++)
+            {
+                animator.SetLayerWeight(l, l == layer ? 1f : 0f);
+            }
+
+            animator.Play(state, layer, time);
+            animator.Evaluate(0f);
+            animator.Enabled = false;
+            animator.GetComponent<character>()!.wczytaj_dane_na_model();
+        }
+    }
+}
