@@ -62,6 +62,7 @@ public static class AthleteFactory
 
         var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
+        Outfit.OutfitCatalogue.Attach(scene, root, body, trousers);
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
         root.AddComponent<AthleteRagdoll>();

@@ -51,16 +51,19 @@ internal static class AthleteMeshBuilder
         return b.Finish("athlete_body", _bodyShapeNames, null);
     }
 
-    public static Mesh BuildTrousers()
+    public static Mesh BuildTrousers() => BuildTrousers(TrousersCut.Default, "athlete_trousers");
+
+    /// <summary>Trousers of another cut, with the same blend shapes as the athlete's own, so the body still reshapes them.</summary>
+    public static Mesh BuildTrousers(TrousersCut cut, string name)
     {
-        var b = new Builder(BodyShapes, inflate: 1.07f, pad: 0.006f);
+        var b = new Builder(BodyShapes, inflate: cut.Inflate, pad: cut.Pad);
         b.Tube(Part.Torso, TorsoRings().Where(r => r.Y is >= 0.82f and <= 1.03f).Reverse(), capStart: false, capEnd: true, waistband: true);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y is >= 0.62f and <= 0.95f), capStart: false, capEnd: false);
+            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y >= cut.Hem && r.Y <= 0.95f), capStart: false, capEnd: false);
         }
 
-        return b.Finish("athlete_trousers", _trousersShapeNames, _trousersToBody);
+        return b.Finish(name, _trousersShapeNames, _trousersToBody);
     }
 
     /// <summary>Bind poses: the inverse of each bone's rest transform, the mesh sitting at the athlete's root.</summary>
