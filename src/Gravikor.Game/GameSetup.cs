@@ -42,6 +42,7 @@ public static class GameSetup
         scenes.Register(ParkiScene.Name, ParkiScene.Build);
         scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
         scenes.Register(CardioScene.Name, CardioScene.Build);
+        scenes.Register(OnlineViewScene.Name, OnlineViewScene.Build);
     }
 
     /// <summary>

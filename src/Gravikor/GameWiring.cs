@@ -59,6 +59,15 @@ internal static class GameWiring
         }
     }
 
+    /// <summary>Tells the duel who to look for when the command line chose (`--duel-opponent`).</summary>
+    public static void ChooseDuelOpponent(Engine engine, Game.Duel.DuelOpponentChoice? choice)
+    {
+        if (choice is not null)
+        {
+            engine.Services.Register(choice);
+        }
+    }
+
     /// <summary>Checks a scene named on the command line before anything runs.</summary>
     public static void RequireScene(Engine engine, string? scene)
     {

@@ -52,6 +52,7 @@ internal static class SimCommand
             try
             {
                 GameWiring.RequireScene(engine, options.Scene);
+                GameWiring.ChooseDuelOpponent(engine, options.DuelOpponent);
                 if (options.AudioOut is { } audioOut)
                 {
                     GameWiring.AddAudioFile(engine, audioOut);

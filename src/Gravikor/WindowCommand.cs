@@ -125,6 +125,7 @@ internal static class WindowCommand
                         new EngineOptions { Store = store, Clock = new SystemClock(options.Now), Input = input, Log = log, Seed = options.Seed, DataFolder = folder },
                         settings);
                     AudioSystem.Of(engine).AddOutput(new RaylibAudioOutput(log));
+                    GameWiring.ChooseDuelOpponent(engine, options.DuelOpponent);
                     if (options.AudioOut is { } audioOut)
                     {
                         GameWiring.AddAudioFile(engine, audioOut);

@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--duel-opponent bot|player]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -35,6 +35,9 @@ internal sealed class WindowOptions
     /// <summary>A store file whose keys are written into the data folder's store before the first frame.</summary>
     public string? StoreIn { get; private set; }
 
+    /// <summary>Who the duel looks for: the sparring partner at once ("bot"), or a player; null leaves it to the duel.</summary>
+    public Game.Duel.DuelOpponentChoice? DuelOpponent { get; private set; }
+
     public static WindowOptions Parse(string[] args)
     {
         var options = new WindowOptions();
@@ -55,6 +58,7 @@ internal sealed class WindowOptions
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
                 case "--store-in": options.StoreIn = reader.Value(option); break;
+                case "--duel-opponent": options.DuelOpponent = DuelOpponentArgument(reader.Value(option)); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }
@@ -66,5 +70,17 @@ internal sealed class WindowOptions
         }
 
         return options;
+    }
+
+    private static Game.Duel.DuelOpponentChoice DuelOpponentArgument(string value)
+    {
+        try
+        {
+            return Game.Duel.DuelOpponentChoice.Parse(value);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 }
