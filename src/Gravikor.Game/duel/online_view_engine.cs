@@ -143,6 +143,12 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// <summary>This side's athlete fell: the hold's own end panel shows until the opponent's time arrives.</summary>
     public void ja_upadlem()
     {
+        // The hold's panel shows this side's time while the opponent's is awaited.
+        if (holdy is { time_2_txt: { } held, time_txt: { } running })
+        {
+            held.Value = running.Value;
+        }
+
         end_canvas?.SetActive(true);
         ja_przegrany = true;
     }
@@ -467,6 +473,12 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// <remarks>Every frame, frame thread.</remarks>
     protected override void Update()
     {
+        // The sign-in can finish after the scene has started; the name shows as soon as it is known.
+        if (!ja_ready && gracz_name is { Value.Length: 0 } && Games?.PlayerName is { Length: > 0 })
+        {
+            ustaw_ikony_i_nazwy();
+        }
+
         if (create_room_info_canvas is { ActiveSelf: true })
         {
             UpdateWaitingPanel();

@@ -31,8 +31,8 @@ internal static class OnlineViewScene
 
     private static readonly Vector3 _viewCamera = new(0f, 1.75f, 5.4f);
     private static readonly Vector3 _viewLook = new(0f, 1.05f, 0f);
-    private static readonly Vector3 _holdCamera = new(0f, 1.25f, 3.9f);
-    private static readonly Vector3 _holdLook = new(0f, 0.45f, 0f);
+    private static readonly Vector3 _holdCamera = new(0f, 1.55f, 4.7f);
+    private static readonly Vector3 _holdLook = new(0f, 0.3f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -85,6 +85,14 @@ internal static class OnlineViewScene
         holder.SetActive(false);
         var end = holds.end_canvas!;
         end.Transform.Find("next_bt")?.GameObject.SetActive(false);
+
+        // Over the player's own corner, so the opponent's hold stays in sight while its time is awaited.
+        if (end.GetComponent<RectTransform>() is { } endRect)
+        {
+            endRect.Place(UiAnchor.Left, new Vector2(24f, 40f), new Vector2(460f, 330f));
+            end.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+
         ui.Label(end, "waiting_txt", "Waiting for your opponent's time…", UiAnchor.Bottom, new Vector2(0f, -34f), new Vector2(420f, 30f), 18, color: UiTheme.TextMuted);
 
         var engine = scene.Create("online_view_engine").AddComponent(new online_view_engine

@@ -12,10 +12,10 @@ namespace Gravikor.Game.Content.Places;
 public static class DuelArena
 {
     /// <summary>Where the player's athlete stands (the blue corner).</summary>
-    public static Spot Player { get; } = new(new Vector3(-1.25f, 0.12f, 0f), 180f + 28f);
+    public static Spot Player { get; } = new(new Vector3(-1.4f, 0f, 0f), 180f + 28f);
 
     /// <summary>Where the opponent's avatar stands (the red corner).</summary>
-    public static Spot Opponent { get; } = new(new Vector3(1.25f, 0.12f, 0f), 180f - 28f);
+    public static Spot Opponent { get; } = new(new Vector3(1.4f, 0f, 0f), 180f - 28f);
 
     public static readonly Color Blue = new(0.18f, 0.45f, 0.95f);
     public static readonly Color Red = new(0.92f, 0.2f, 0.22f);
@@ -40,15 +40,13 @@ public static class DuelArena
 
         // The stage: a raised round deck with a rubber top, a glowing rim and the two corners' mats.
         var deck = kit.Mat("arena_deck", new Color(0.16f, 0.17f, 0.2f), () => ProceduralTexture.Checker(256, 16, new Color(0.19f, 0.2f, 0.24f), new Color(0.14f, 0.15f, 0.18f)));
-        kit.Part(root, "stage", kit.Cylinder(4.6f, 0.12f, 48), deck, new Vector3(0f, 0.06f, 0f));
+        kit.Part(root, "stage", kit.Cylinder(4.6f, 0.12f, 48), deck, new Vector3(0f, -0.05f, 0f));
         var rim = kit.Mat("arena_rim", new Color(1f, 0.78f, 0.3f), unlit: true);
-        kit.Part(root, "stage_rim", kit.Torus(4.6f, 0.05f), rim, new Vector3(0f, 0.12f, 0f), shadows: false);
+        kit.Part(root, "stage_rim", kit.Torus(4.6f, 0.05f), rim, new Vector3(0f, 0.01f, 0f), shadows: false);
         var blue = kit.Mat("corner_blue", Blue);
         var red = kit.Mat("corner_red", Red);
         kit.Part(root, "mat_blue", kit.Box(new Vector3(1.9f, 0.03f, 1.5f)), blue, Player.Position + new Vector3(0f, 0.015f, 0f), new Vector3(0f, Player.Yaw, 0f));
         kit.Part(root, "mat_red", kit.Box(new Vector3(1.9f, 0.03f, 1.5f)), red, Opponent.Position + new Vector3(0f, 0.015f, 0f), new Vector3(0f, Opponent.Yaw, 0f));
-        var line = kit.Mat("arena_line", new Color(0.95f, 0.95f, 0.95f), unlit: true);
-        kit.Part(root, "centre_line", kit.Box(new Vector3(0.06f, 0.01f, 3.2f)), line, new Vector3(0f, 0.125f, 0f), shadows: false);
 
         // Behind the stage: the board with both corners' colours, and a bar rig on each side.
         var frame = kit.Mat("board_frame", new Color(0.1f, 0.1f, 0.12f));
@@ -78,7 +76,7 @@ public static class DuelArena
         foreach (var (spot, colour) in new[] { (Player, "corner_lamp_blue"), (Opponent, "corner_lamp_red") })
         {
             var side = spot.Position.X < 0 ? -1f : 1f;
-            var post = kit.Group(root, "corner_post", new Vector3(side * 3.9f, 0.12f, 1.6f));
+            var post = kit.Group(root, "corner_post", new Vector3(side * 3.9f, 0f, 1.6f));
             kit.Part(post.Transform, "pole", kit.Cylinder(0.06f, 1.6f), kit.SteelBar, new Vector3(0f, 0.8f, 0f));
             kit.Part(post.Transform, "lamp", kit.Sphere(0.14f, 14), kit.Mat(colour, side < 0 ? Blue : Red, unlit: true), new Vector3(0f, 1.7f, 0f), shadows: false);
         }
