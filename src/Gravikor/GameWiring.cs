@@ -8,6 +8,7 @@ using Gravikor.Platform.Settings;
 using Gravikor.Platform.UI;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
+using Gravikor.Services.Rooms;
 using Gravikor.Services.Web;
 
 namespace Gravikor;
@@ -30,6 +31,7 @@ internal static class GameWiring
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         LocalAdService.Install(engine, settings);
         LocalServices.Register(engine, settings);
+        NetworkRooms.Register(engine, settings, gameSettings);
 
         // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
         UiSystem.Of(engine);

@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--duel-opponent bot|player]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|player]";
 
     public string? Scene { get; private set; }
 
@@ -43,6 +43,9 @@ internal sealed class SimOptions
     /// <summary>Who the duel looks for: the sparring partner at once ("bot"), or a player; null leaves it to the duel.</summary>
     public Game.Duel.DuelOpponentChoice? DuelOpponent { get; private set; }
 
+    /// <summary>The duel's room server as HOST:PORT, over the settings file's.</summary>
+    public string? RoomServer { get; private set; }
+
     public static SimOptions Parse(string[] args)
     {
         var options = new SimOptions();
@@ -65,6 +68,7 @@ internal sealed class SimOptions
                 case "--data-dir": options.DataDir = reader.Value(option); break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--room-server": options.RoomServer = RoomServerOption(reader.Value(option)); break;
                 case "--ads":
                     options.Ads = reader.Value(option) switch
                     {
@@ -98,4 +102,7 @@ internal sealed class SimOptions
             throw new CommandLineException(e.Message);
         }
     }
+
+    private static string RoomServerOption(string text) =>
+        Gravikor.Rooms.RoomServerAddress.TryParse(text, out _, out var error) ? text : throw new CommandLineException($"--room-server: {error}");
 }

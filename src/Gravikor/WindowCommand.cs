@@ -85,7 +85,7 @@ internal static class WindowCommand
                 batch.Commit();
             }
 
-            var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
+            var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch, RoomServer = options.RoomServer };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {

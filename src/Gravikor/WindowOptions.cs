@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--duel-opponent bot|player]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--room-server HOST:PORT] [--duel-opponent bot|player]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -32,6 +32,9 @@ internal sealed class WindowOptions
     /// <summary>Where the mix is also written as a WAV file, whether or not a sound device plays it.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>The duel's room server as HOST:PORT, over the settings file's.</summary>
+    public string? RoomServer { get; private set; }
+
     /// <summary>A store file whose keys are written into the data folder's store before the first frame.</summary>
     public string? StoreIn { get; private set; }
 
@@ -57,6 +60,7 @@ internal sealed class WindowOptions
                 case "--no-ads": options.NoAds = true; break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--room-server": options.RoomServer = RoomServerOption(reader.Value(option)); break;
                 case "--store-in": options.StoreIn = reader.Value(option); break;
                 case "--duel-opponent": options.DuelOpponent = DuelOpponentArgument(reader.Value(option)); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
@@ -83,4 +87,7 @@ internal sealed class WindowOptions
             throw new CommandLineException(e.Message);
         }
     }
+
+    private static string RoomServerOption(string text) =>
+        Gravikor.Rooms.RoomServerAddress.TryParse(text, out _, out var error) ? text : throw new CommandLineException($"--room-server: {error}");
 }
