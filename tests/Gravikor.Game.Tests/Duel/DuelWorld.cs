@@ -50,13 +50,13 @@ internal sealed class DuelWorld
 
     public string Scene => Engine.Scenes.ActiveSceneName;
 
-    /// <summary>The scene open and waiting for an opponent; <paramref name="withOpponent"/> brings one in at once.</summary>
-    public static DuelWorld Create(Action<MemoryKeyValueStore>? profile = null, bool withOpponent = true, DuelOpponentChoice? choice = null, float deltaTime = 1f / 30f)
+    /// <summary>The scene open and waiting for an opponent; <paramref name="withOpponent"/> brings one in at once; <paramref name="logged"/> false keeps no log lines.</summary>
+    public static DuelWorld Create(Action<MemoryKeyValueStore>? profile = null, bool withOpponent = true, DuelOpponentChoice? choice = null, float deltaTime = 1f / 30f, bool logged = true)
     {
         var log = new MemoryLogSink();
         var store = new MemoryKeyValueStore();
         profile?.Invoke(store);
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) }, deltaTime: deltaTime);
+        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = logged ? new Log(log) : new Log() }, deltaTime: deltaTime);
         var engine = runner.Engine;
         LocalAdService.Install(engine, new RunSettings { Headless = true, Ads = AdsBehaviour.None });
         var games = new Games();
@@ -123,6 +123,11 @@ internal sealed class DuelWorld
 
         public List<string> Events { get; } = [];
 
+        /// <summary>How many bar values arrived; with <see cref="KeepBar"/> off they are only counted, not kept.</summary>
+        public int BarCount { get; private set; }
+
+        public bool KeepBar { get; set; } = true;
+
         public InMemoryRoomService Room { get; }
 
         /// <summary>The messages received so far that are not the bar stream.</summary>
@@ -146,7 +151,19 @@ internal sealed class DuelWorld
 
         public void OnPeersDisconnected(IReadOnlyList<string> participantIds) => Events.Add("peers disconnected");
 
-        public void OnRealTimeMessageReceived(bool isReliable, string senderId, ReadOnlySpan<byte> data) => Received.Add(Encoding.UTF8.GetString(data));
+        public void OnRealTimeMessageReceived(bool isReliable, string senderId, ReadOnlySpan<byte> data)
+        {
+            if (data.StartsWith("hold_value;"u8))
+            {
+                BarCount++;
+                if (!KeepBar)
+                {
+                    return;
+                }
+            }
+
+            Received.Add(Encoding.UTF8.GetString(data));
+        }
     }
 
     /// <summary>A signed-in player whose picture may come later.</summary>
