@@ -7,7 +7,7 @@ namespace Gravikor.Rooms;
 
 /// <summary>One connected player on a gateway. Fields are guarded by the session's own lock, except the flood
 /// counter, which only the network thread touches.</summary>
-internal sealed class PlayerSession(NetPeer peer)
+internal sealed class PlayerSession(NetPeer peer, int maxMessagesPerSecond)
 {
     public NetPeer Peer { get; } = peer;
 
@@ -39,14 +39,14 @@ internal sealed class PlayerSession(NetPeer peer)
 
     private int _pumping;
 
-    private double _tokens = RoomWire.MaxMessagesPerSecond;
+    private double _tokens = maxMessagesPerSecond;
     private long _lastRefill = Stopwatch.GetTimestamp();
 
     /// <summary>Takes one packet from the flood allowance; false when the player sends faster than any bout does.</summary>
     public bool TakeToken()
     {
         var now = Stopwatch.GetTimestamp();
-        _tokens = Math.Min(RoomWire.MaxMessagesPerSecond, _tokens + ((now - _lastRefill) * (double)RoomWire.MaxMessagesPerSecond / Stopwatch.Frequency));
+        _tokens = Math.Min(maxMessagesPerSecond, _tokens + ((now - _lastRefill) * (double)maxMessagesPerSecond / Stopwatch.Frequency));
         _lastRefill = now;
         if (_tokens < 1)
         {

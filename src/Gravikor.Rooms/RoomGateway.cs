@@ -20,6 +20,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     private readonly Action<string> _log;
     private readonly string _nodeId;
     private readonly int _maxPlayers;
+    private readonly int _maxMessagesPerSecond;
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _net;
     private readonly ConcurrentDictionary<string, PlayerSession> _players = new();
@@ -28,11 +29,12 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     private long _nextPlayer;
     private volatile bool _closing;
 
-    public RoomGateway(IGrainFactory grains, string nodeId, int maxPlayers, Action<string> log)
+    public RoomGateway(IGrainFactory grains, string nodeId, int maxPlayers, int maxMessagesPerSecond, Action<string> log)
     {
         _grains = grains;
         _nodeId = nodeId;
         _maxPlayers = maxPlayers;
+        _maxMessagesPerSecond = maxMessagesPerSecond;
         _log = log;
         _net = new NetManager(_listener)
         {
@@ -43,7 +45,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
             UpdateTime = 1,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
-        _listener.PeerConnectedEvent += peer => peer.Tag = new PlayerSession(peer);
+        _listener.PeerConnectedEvent += peer => peer.Tag = new PlayerSession(peer, _maxMessagesPerSecond);
         _listener.PeerDisconnectedEvent += OnPeerDisconnected;
         _listener.NetworkReceiveEvent += OnReceive;
     }
@@ -163,7 +165,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
 
         if (!s.TakeToken())
         {
-            Refuse(s, $"flooding (more than {RoomWire.MaxMessagesPerSecond} messages a second)");
+            Refuse(s, $"flooding (more than {_maxMessagesPerSecond} messages a second)");
             return;
         }
 

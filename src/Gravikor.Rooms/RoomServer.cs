@@ -92,7 +92,7 @@ public sealed class RoomServer : IAsyncDisposable
 
         await host.StartAsync(cancellation);
         var grains = host.Services.GetRequiredService<IGrainFactory>();
-        var gateway = new RoomGateway(grains, nodeId, options.MaxPlayers, log);
+        var gateway = new RoomGateway(grains, nodeId, options.MaxPlayers, options.MaxMessagesPerSecond, log);
         try
         {
             gateway.Start(options.Bind, options.Port);

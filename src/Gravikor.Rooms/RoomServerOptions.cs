@@ -21,6 +21,9 @@ public sealed class RoomServerOptions
     /// <summary>The most players one node takes; further connection requests are turned away.</summary>
     public int MaxPlayers { get; init; } = 20_000;
 
+    /// <summary>Packets a player may send per second before it is dropped for flooding.</summary>
+    public int MaxMessagesPerSecond { get; init; } = RoomWire.MaxMessagesPerSecond;
+
     /// <summary>Where joins, matches, departures and refusals are logged (never message contents).</summary>
     public Action<string> Log { get; init; } = _ => { };
 }
