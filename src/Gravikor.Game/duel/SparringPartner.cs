@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravikor.Game.Appearance;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Workouts.Holds;
@@ -35,6 +34,7 @@ public sealed class SparringPartner : Component, IRoomListener
     private static readonly string[] _names = ["Kuba", "Ola", "Bartek", "Zosia", "Marek", "Ania", "Tomek", "Ewa", "Igor", "Lena"];
     private static readonly string[] _greetings = ["hi! ready for a frog hold?", "hey, good luck!", "let's see who holds longer"];
     private static readonly string[] _replies = ["haha", "ok!", "you got this", "nice"];
+    private static readonly string[] _goodbyes = ["good bout!", "gg, again some time?", "that was close"];
     private static readonly string[] _poses = ["level_up_1", "level_up_2", "level_up_3", "level_up_4"];
     private static readonly string[] _colours = ["#D23C3C", "#2F6FD6", "#2FA36B", "#E0A21B", "#8A3FD1", "#F2F2F2", "#181818", "#E86A1A"];
 
@@ -47,7 +47,7 @@ public sealed class SparringPartner : Component, IRoomListener
     /// <summary>When the partner's own bar leaves the middle for good, seconds into its hold.</summary>
     public float czas_upadku;
 
-    /// <summary>How long after connecting the partner presses ready.</summary>
+    /// <summary>How long after connecting the partner presses ready; drawn when it joins.</summary>
     public float gotowy_po = 4f;
 
     [NotCopied]
@@ -92,6 +92,12 @@ public sealed class SparringPartner : Component, IRoomListener
     [NotCopied]
     private bool _replied;
 
+    [NotCopied]
+    private bool _playerFell;
+
+    [NotCopied]
+    private bool _saidGoodbye;
+
     /// <summary>The name the partner plays under.</summary>
     public string PartnerName { get; private set; } = string.Empty;
 
@@ -107,6 +113,7 @@ public sealed class SparringPartner : Component, IRoomListener
         _room = room;
         PartnerName = _names[Random.Range(0, _names.Length)] + " " + DuelNumbers.Int(Random.Range(10, 100));
         czas_upadku = DrawFallTime();
+        gotowy_po = Random.Range(3.8f, 6f);
         room.CreateQuickMatch(RoomRequest.Duel, this);
     }
 
@@ -150,6 +157,10 @@ public sealed class SparringPartner : Component, IRoomListener
         {
             _playerReady = true;
         }
+        else if (_reader.IsKind(online_view_engine.KindPrzeciwnikPrzegrywa))
+        {
+            _playerFell = true;
+        }
         else if (_reader.IsKind(online_view_engine.KindMsg) && !_replied)
         {
             _replied = true;
@@ -179,9 +190,14 @@ public sealed class SparringPartner : Component, IRoomListener
             _script = 2;
             Send(online_view_engine.KindAkcjaView, _poses[Random.Range(0, _poses.Length)]);
         }
-        else if (_script == 2 && since >= gotowy_po)
+        else if (_script == 2 && since >= 3.2f)
         {
             _script = 3;
+            Send(online_view_engine.KindAkcjaView, _poses[Random.Range(0, _poses.Length)]);
+        }
+        else if (_script == 3 && since >= gotowy_po)
+        {
+            _script = 4;
             _ready = true;
             Send(online_view_engine.KindReady, "1");
         }
@@ -190,6 +206,12 @@ public sealed class SparringPartner : Component, IRoomListener
         if (_ready && _playerReady && _boutAt < 0f)
         {
             _boutAt = Time.TimeSinceLevelLoad + 1f;
+        }
+
+        if (_fallen && _playerFell && !_saidGoodbye)
+        {
+            _saidGoodbye = true;
+            Say(_goodbyes[Random.Range(0, _goodbyes.Length)]);
         }
 
         if (_boutAt >= 0f && Time.TimeSinceLevelLoad >= _boutAt)

@@ -4,8 +4,8 @@ using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
-using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 

@@ -110,6 +110,12 @@ public sealed class online_view_engine : Component, IHoldDuel
     [NotCopied]
     private InMemoryRoomService? _sparringRoom;
 
+    [NotCopied]
+    private InMemoryRoomService? _partnerRoom;
+
+    [NotCopied]
+    private bool _leaving;
+
     /// <summary>The sparring partner, once the player chose one.</summary>
     public SparringPartner? Partner { get; private set; }
 
@@ -422,6 +428,7 @@ public sealed class online_view_engine : Component, IHoldDuel
         pump.Add(mine);
         pump.Add(theirs);
         _sparringRoom = mine;
+        _partnerRoom = theirs;
         room = mine;
 
         var host = GameObject.Scene.Create(SparringPartner.ObjectName);
@@ -432,7 +439,11 @@ public sealed class online_view_engine : Component, IHoldDuel
     }
 
     /// <summary>Leaves the room (or stops looking for one).</summary>
-    public void wyjdz_z_pokoju() => room?.Leave();
+    public void wyjdz_z_pokoju()
+    {
+        _leaving = true;
+        room?.Leave();
+    }
 
     /// <summary>Bound to the leave controls: out of the room and back to the hub.</summary>
     public void wroc_do_menu()
@@ -506,9 +517,11 @@ public sealed class online_view_engine : Component, IHoldDuel
             room?.Leave();
         }
 
-        if (_sparringRoom is not null)
+        if (_sparringRoom is not null && _partnerRoom is not null)
         {
-            RoomEventPump.Of(Engine).Remove(_sparringRoom);
+            var pump = RoomEventPump.Of(Engine);
+            pump.Remove(_sparringRoom);
+            pump.Remove(_partnerRoom);
         }
     }
 
@@ -540,6 +553,15 @@ public sealed class online_view_engine : Component, IHoldDuel
         if (!BoutEnded)
         {
             przeciwnik_left_canvas?.SetActive(true);
+        }
+    }
+
+    /// <summary>The room ended without this side leaving it (the server closed it): as good as the opponent gone.</summary>
+    internal void OnRoomClosed()
+    {
+        if (!_leaving)
+        {
+            OnOpponentGone();
         }
     }
 
@@ -577,8 +599,12 @@ public sealed class online_view_engine : Component, IHoldDuel
         static string C(string? c) => string.IsNullOrEmpty(c) ? OutfitParse.DefaultColorText : c;
         return v with
         {
-            ColorHead = C(v.ColorHead), ColorFace = C(v.ColorFace), ColorLeftHand = C(v.ColorLeftHand),
-            ColorRightHand = C(v.ColorRightHand), ColorSpodenki = C(v.ColorSpodenki), ColorDodatki = C(v.ColorDodatki),
+            ColorHead = C(v.ColorHead),
+            ColorFace = C(v.ColorFace),
+            ColorLeftHand = C(v.ColorLeftHand),
+            ColorRightHand = C(v.ColorRightHand),
+            ColorSpodenki = C(v.ColorSpodenki),
+            ColorDodatki = C(v.ColorDodatki),
         };
     }
 
@@ -719,6 +745,10 @@ public sealed class online_view_engine : Component, IHoldDuel
 
         public void OnLeftRoom()
         {
+            if (Live)
+            {
+                owner.OnRoomClosed();
+            }
         }
 
         public void OnParticipantLeft(string participantId)

@@ -355,6 +355,22 @@ public sealed class DuelSceneTests
     }
 
     [Fact]
+    public void A_room_closed_by_the_server_during_the_duel_shows_the_notice_but_leaving_it_ourselves_does_not()
+    {
+        var closed = DuelWorld.Create();
+        closed.Mine.Leave();
+        closed.Runner.AdvanceFrames(2);
+        Assert.True(closed.Active("Canvas/przeciwnik_left_canvas"));
+
+        var left = DuelWorld.Create();
+        left.Duel.wyjdz_z_pokoju();
+        left.Runner.AdvanceFrames(1);
+        Assert.False(left.Active("Canvas/przeciwnik_left_canvas"));
+        left.Opponent!.Pump();
+        Assert.Contains("participant left", left.Opponent.Events);
+    }
+
+    [Fact]
     public void The_picture_is_looked_for_every_frame_until_the_games_service_has_one()
     {
         var w = DuelWorld.Create(withOpponent: false);
