@@ -178,7 +178,7 @@ internal static class OnlineViewScene
 
         // The two players' cards, blue corner left, red corner right.
         e.panel_gracza = ui.Image(view, "panel_gracza", UiAnchor.TopLeft, new Vector2(96f, 20f), new Vector2(330f, 96f), WithAlpha(DuelArena.Blue, 0.85f), ImageShape.RoundedRectangle);
-        e.gracz_ikona = ui.Image(e.panel_gracza.GameObject, "gracz_ikona", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(72f, 72f), new Color(1f, 1f, 1f, 0.9f), ImageShape.RoundedRectangle);
+        e.gracz_ikona = ui.Image(e.panel_gracza.GameObject, "gracz_ikona", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(72f, 72f), new Color(1f, 1f, 1f, 0.22f), ImageShape.RoundedRectangle);
         e.gracz_name = ui.Label(e.panel_gracza.GameObject, "gracz_name", string.Empty, UiAnchor.TopLeft, new Vector2(96f, 12f), new Vector2(224f, 38f), 26, TextAnchor.MiddleLeft, bold: true);
         e.moj_lvl = ui.Label(e.panel_gracza.GameObject, "moj_lvl", DuelTexts.LevelPrefix, UiAnchor.TopLeft, new Vector2(96f, 52f), new Vector2(224f, 30f), 20, TextAnchor.MiddleLeft);
 
@@ -219,6 +219,7 @@ internal static class OnlineViewScene
         e.postep_pokoju = ui.ProgressBar(panel, "postep", UiAnchor.Top, new Vector2(0f, 122f), new Vector2(420f, 16f), 0f, UiTheme.Accent);
         ui.Button(panel, "cancel_bt", "CANCEL", UiAnchor.BottomLeft, new Vector2(30f, -28f), new Vector2(200f, 60f), e.wroc_do_menu, UiTheme.PanelRaised);
         var sparring = ui.Button(panel, "sparing_bt", "SPARRING PARTNER", UiAnchor.BottomRight, new Vector2(-30f, -28f), new Vector2(230f, 60f), e.zagraj_ze_sparingpartnerem, new Color(0.55f, 0.24f, 0.86f));
+        ui.Label(sparring.GameObject, "hint", "Nobody around yet? Spar with a partner while you wait.", UiAnchor.Top, new Vector2(-115f, -58f), new Vector2(460f, 26f), 16, color: UiTheme.TextMuted);
         e.sparing_bt = sparring.GameObject;
         e.create_room_info_canvas = shade;
     }
