@@ -116,6 +116,10 @@ public sealed class online_view_engine : Component, IHoldDuel
     [NotCopied]
     private bool _leaving;
 
+    // The room connected before the sign-in gave a name: the name goes out once it is known.
+    [NotCopied]
+    private bool _nameOwed;
+
     /// <summary>The sparring partner, once the player chose one.</summary>
     public SparringPartner? Partner { get; private set; }
 
@@ -488,6 +492,11 @@ public sealed class online_view_engine : Component, IHoldDuel
         if (!ja_ready && gracz_name is { Value.Length: 0 } && Games?.PlayerName is { Length: > 0 })
         {
             ustaw_ikony_i_nazwy();
+            if (_nameOwed && room is { State: RoomState.Connected })
+            {
+                _nameOwed = false;
+                send_msg(KindMyName, gracz_name.Value);
+            }
         }
 
         if (create_room_info_canvas is { ActiveSelf: true })
@@ -537,7 +546,14 @@ public sealed class online_view_engine : Component, IHoldDuel
         Log.Info(DuelTexts.ConnectedLine);
         create_room_info_canvas?.SetActive(false);
         StartSequence(wczytaj_obrazek());
-        send_msg(KindMyName, gracz_name?.Value ?? string.Empty);
+        if (gracz_name is { Value.Length: > 0 } name)
+        {
+            send_msg(KindMyName, name.Value);
+        }
+        else
+        {
+            _nameOwed = true;
+        }
         if (ja is not null)
         {
             send_msg(KindCharStats, DuelMessageWriter.Join(

@@ -48,6 +48,23 @@ public sealed class DuelSceneTests
     }
 
     [Fact]
+    public void A_name_that_arrives_after_the_room_connected_is_sent_as_soon_as_it_is_known()
+    {
+        var w = DuelWorld.Create(withOpponent: false);
+        w.GamesService.PlayerName = null;
+        w.Duel.gracz_name!.Value = string.Empty;
+        var opponent = w.BringOpponent();
+        Assert.DoesNotContain(opponent.Talk, m => m.StartsWith("my_name", StringComparison.Ordinal));
+        Assert.StartsWith("char_stats;", opponent.Talk.First(), StringComparison.Ordinal);
+
+        w.GamesService.PlayerName = "late kuba";
+        w.Runner.AdvanceFrame();
+        opponent.Pump();
+        Assert.Equal("late kuba", Text(w, "Canvas/view_canvas/panel_gracza/gracz_name"));
+        Assert.Single(opponent.Talk, m => m == "my_name;late kuba");
+    }
+
+    [Fact]
     public void A_chat_line_with_a_separator_reaches_the_opponent_cut_but_shows_whole_here()
     {
         var w = DuelWorld.Create();
