@@ -1,3 +1,4 @@
+using Gravikor.Platform.Core;
 using Gravikor.Platform.Rendering;
 
 namespace Gravikor.Game.Appearance;
@@ -6,7 +7,7 @@ namespace Gravikor.Game.Appearance;
 /// The outfit's shared materials, one per outfit part plus the eyebrows'. Dressing recolours these
 /// objects themselves, so every renderer that uses one follows it.
 /// </summary>
-public sealed class OutfitMaterials
+public sealed class OutfitMaterials : ICloneAware
 {
     public Material akcesoria_glowy = New("akcesoria_glowy");
     public Material akcesoria_twarzy = New("akcesoria_twarzy");
@@ -24,6 +25,18 @@ public sealed class OutfitMaterials
         OutfitPart.RightHand => akcesoria_prawej_reki,
         OutfitPart.Spodenki => spodenki_mat,
         _ => akcesoria_dodatkowe,
+    };
+
+    /// <summary>A copied athlete gets materials of its own, so recolouring one never recolours the other.</summary>
+    public object CloneFor(Func<object, object> remap) => new OutfitMaterials
+    {
+        akcesoria_glowy = new Material(akcesoria_glowy),
+        akcesoria_twarzy = new Material(akcesoria_twarzy),
+        akcesoria_lewej_reki = new Material(akcesoria_lewej_reki),
+        akcesoria_prawej_reki = new Material(akcesoria_prawej_reki),
+        spodenki_mat = new Material(spodenki_mat),
+        akcesoria_dodatkowe = new Material(akcesoria_dodatkowe),
+        brwi_mat = new Material(brwi_mat),
     };
 
     private static Material New(string name) => new(name, OutfitParse.DefaultColor);

@@ -8,7 +8,7 @@ namespace Gravikor.Game.Appearance;
 /// Where one athlete wears its outfit: the four bones, the shorts renderer, and the extras and eyebrows
 /// objects made once for it. The player's outfit and the duel opponent's avatar each keep their own.
 /// </summary>
-public sealed class OutfitRig
+public sealed class OutfitRig : ICloneAware
 {
     /// <summary>The render layer the player's extras and eyebrows are put on.</summary>
     public const int PlayerLayer = 11;
@@ -59,5 +59,25 @@ public sealed class OutfitRig
         lewa_reka = athleteRoot.Find(AthleteBones.LForeArm);
         prawa_reka = athleteRoot.Find(AthleteBones.RForeArm);
         spodenki = athleteRoot.Find(AthleteBones.TrousersObject)?.GameObject;
+    }
+
+    /// <summary>A copied athlete wears on its own bones and makes its own extras and eyebrows unless they were copied with it.</summary>
+    public object CloneFor(Func<object, object> remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        T? Own<T>(T? x)
+            where T : class => x is null ? null : remap(x) is T copy && !ReferenceEquals(copy, x) ? copy : null;
+
+        return new OutfitRig
+        {
+            glowa = Own(glowa),
+            twarz = Own(twarz),
+            lewa_reka = Own(lewa_reka),
+            prawa_reka = Own(prawa_reka),
+            spodenki = Own(spodenki),
+            dodatki = Own(dodatki),
+            brwi = Own(brwi),
+            Layer = Layer,
+        };
     }
 }

@@ -3,6 +3,7 @@ using Gravikor.Game.Profile;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Appearance;
 
@@ -18,8 +19,10 @@ namespace Gravikor.Game.Appearance;
 /// (<see cref="OutfitRig.CreateWorn"/>, <see cref="OutfitRig.FindOn"/>), give it its own
 /// <see cref="OutfitMaterials"/>, and call <see cref="OutfitDressing.Dress"/> with <see cref="Items"/> and an <see cref="OutfitValues"/>.
 /// </remarks>
-public sealed class customize : Component
+public sealed class customize : Component, IUiDescribed
 {
+    private static readonly string[] _partNames = ["head", "face", "left_hand", "right_hand", "spodenki", "dodatki"];
+
     public int id_head;
     public int id_face;
     public int id_left_hand;
@@ -152,5 +155,19 @@ public sealed class customize : Component
         {
             kolorek[(int)p] = OutfitParse.ParseColor(values.Color(p));
         }
+    }
+
+    /// <summary>What the athlete wears, for dumps: each outfit part's item name and colour text as dressed.</summary>
+    public UiSnapshot Describe()
+    {
+        var items = Items;
+        var v = Values;
+        var parts = new string[6];
+        for (var p = OutfitPart.Head; p <= OutfitPart.Dodatki; p++)
+        {
+            parts[(int)p] = _partNames[(int)p] + ": " + items.Name(p, v.Id(p)) + " " + Platform.Mathematics.ColorText.ToHtml(OutfitParse.ParseColor(v.Color(p)));
+        }
+
+        return new UiSnapshot("Outfit") { Text = string.Join("; ", parts) };
     }
 }

@@ -47,6 +47,9 @@ public static class ProfileKeys
     public const string ProgressMass = "progress_mass";
     public const string ProgressRzezba = "progress_rzezba";
     public const string ZakladkaWStats = "zakladka_w_stats";
+
+    /// <summary>1 while a shop purchase's gains wait in the pending-results keys for the results screen.</summary>
+    public const string ZakupWToku = "zakup_w_toku";
     public const string LastMoney = "last_money";
 
     // Hub, time and start-up.

@@ -30,6 +30,9 @@ public static class SceneNames
     public const string Settings = "settings";
     public const string EdytorLogin = "edytor_login";
     public const string ModifyChar = "modify_char";
+    public const string Garderobe = "garderobe";
+    public const string Shop = "shop";
+    public const string Deskorolka = "deskorolka";
 
     /// <summary>The training scenes of the ten places, in the places' order; "wait" hands over to one of them.</summary>
     public static IReadOnlyList<string> TrainingPlaces { get; } =

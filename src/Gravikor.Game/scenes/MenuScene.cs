@@ -23,6 +23,9 @@ internal static class MenuScene
     {
         Backdrop(scene);
 
+        // A purchase whose gains never reached the results screen goes there first.
+        scene.Create("zalegly_zakup").AddComponent<Shop.zalegly_zakup>();
+
         var controller = scene.Create("network_engine");
         var hub = controller.AddComponent<network_engine>();
         var nav = controller.AddComponent<menu>();
@@ -260,6 +263,13 @@ internal static class MenuScene
         var athlete = AthleteFactory.Create(scene);
         athlete.Transform.Position = new Vector3(0.75f, 0.04f, 0.6f);
         athlete.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.3f);
+
+        // The player's skateboard in the colours of the skateboard editor, lying on the mat beside the athlete.
+        var boardColors = Content.Skateboard.Skateboard.Materials();
+        var board = Content.Skateboard.Skateboard.Build(scene, null, boardColors);
+        board.Transform.Position = new Vector3(1.7f, 0.04f, 0.3f);
+        board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        board.AddComponent(new kolory_deskorolki { elementy_deskorolki = [.. boardColors] });
     }
 
     private static GameObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)

@@ -190,4 +190,26 @@ public sealed class OutfitModelTests
             Assert.True(OutfitDressing.ItemMesh(e)!.Vertices.Length > 0, e.Name);
         }
     }
+
+    [Fact]
+    public void ACopiedAthleteWearsItsOwnExtrasAndColours()
+    {
+        var w = new OutfitWorld();
+        var copy = w.Runner.Engine.Instantiate(w.Root);
+        w.Runner.AdvanceFrames(2);
+        var mine = w.Outfit;
+        var theirs = copy.GetComponent<customize>()!;
+
+        theirs.color_head_string = "#FF0000";
+        theirs.id_dodatki = 1;
+        theirs.ubierz();
+        mine.ubierz();
+
+        Assert.NotSame(mine.materialy.akcesoria_glowy, theirs.materialy.akcesoria_glowy);
+        Assert.Equal(OutfitParse.DefaultColor, mine.materialy.akcesoria_glowy.GetColor("_BaseColor"));
+        Assert.Equal(Color.Red, theirs.materialy.akcesoria_glowy.GetColor("_BaseColor"));
+        Assert.NotSame(mine.rig.dodatki, theirs.rig.dodatki);
+        Assert.Same(copy.Transform.Find(AthleteBones.HeadEnd), theirs.rig.dodatki!.Transform.Parent);
+        Assert.Same(w.Bone(AthleteBones.HeadEnd), mine.rig.dodatki!.Transform.Parent);
+    }
 }

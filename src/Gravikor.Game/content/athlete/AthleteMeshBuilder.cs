@@ -56,11 +56,11 @@ internal static class AthleteMeshBuilder
     /// <summary>Trousers of another cut, with the same blend shapes as the athlete's own, so the body still reshapes them.</summary>
     public static Mesh BuildTrousers(TrousersCut cut, string name)
     {
-        var b = new Builder(BodyShapes, inflate: cut.Inflate, pad: cut.Pad);
+        var b = new Builder(BodyShapes, inflate: 1.07f, pad: cut.Pad);
         b.Tube(Part.Torso, TorsoRings().Where(r => r.Y is >= 0.82f and <= 1.03f).Reverse(), capStart: false, capEnd: true, waistband: true);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y >= cut.Hem && r.Y <= 0.95f), capStart: false, capEnd: false);
+            b.Tube(Part.Leg, LegRings(side).Where(r => r.Y >= cut.Hem && r.Y <= 1.0f), capStart: false, capEnd: false);
         }
 
         return b.Finish(name, _trousersShapeNames, _trousersToBody);

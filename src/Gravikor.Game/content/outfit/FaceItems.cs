@@ -12,27 +12,27 @@ internal static class FaceItems
         float Span(float from, float to, float t) => float.Lerp(from, to, t) * MathF.PI;
 
         var sunglasses = new ItemMeshKit()
-            .Sheet(4, 2, (u, v) => At(Span(0.447f, 0.457f, v), float.Lerp(-0.1f, 0.1f, u), 1.11f));
+            .Sheet(4, 2, (u, v) => At(Span(0.48f, 0.495f, v), float.Lerp(-0.1f, 0.1f, u), 1.11f));
         foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var side = s;
             sunglasses
-                .Sheet(8, 4, (u, v) => At(Span(0.41f, 0.52f, v) + (0.03f * MathF.Sin(u * MathF.PI)), side * float.Lerp(0.1f, 0.62f, u), 1.11f))
-                .Sheet(10, 1, (u, v) => At(Span(0.445f, 0.458f, v), side * float.Lerp(0.62f, 1.6f, u), 1.07f));
+                .Sheet(8, 4, (u, v) => At(Span(0.45f, 0.56f, v) + (0.03f * MathF.Sin(u * MathF.PI)), side * float.Lerp(0.1f, 0.62f, u), 1.11f))
+                .Sheet(10, 1, (u, v) => At(Span(0.485f, 0.50f, v), side * float.Lerp(0.62f, 1.6f, u), 1.07f));
         }
 
         var sport = new ItemMeshKit()
-            .Sheet(30, 4, (u, v) => At(Span(0.40f, 0.50f, v) + (0.035f * MathF.Sin(u * MathF.PI)), float.Lerp(-1.25f, 1.25f, u), 1.13f))
-            .Sheet(20, 1, (u, v) => At(Span(0.445f, 0.462f, v), float.Lerp(1.25f, MathF.Tau - 1.25f, u), 1.08f));
+            .Sheet(30, 4, (u, v) => At(Span(0.44f, 0.55f, v) + (0.035f * MathF.Sin(u * MathF.PI)), float.Lerp(-1.25f, 1.25f, u), 1.13f))
+            .Sheet(20, 1, (u, v) => At(Span(0.485f, 0.50f, v), float.Lerp(1.25f, MathF.Tau - 1.25f, u), 1.08f));
 
         var stripe = new ItemMeshKit()
-            .Sheet(20, 2, (u, v) => At(Span(0.525f, 0.56f, v), float.Lerp(-1.05f, 1.05f, u), 1.015f));
+            .Sheet(20, 2, (u, v) => At(Span(0.575f, 0.605f, v), float.Lerp(-1.05f, 1.05f, u), 1.015f));
 
         var guard = new ItemMeshKit()
-            .Sheet(12, 3, (u, v) => At(Span(0.655f, 0.725f, v), float.Lerp(-0.5f, 0.5f, u), 1.04f));
+            .Sheet(12, 3, (u, v) => At(Span(0.68f, 0.75f, v), float.Lerp(-0.5f, 0.5f, u), 1.04f));
 
         var nose = new ItemMeshKit()
-            .Sheet(6, 2, (u, v) => At(Span(0.495f, 0.535f, v), float.Lerp(-0.2f, 0.2f, u), 1.03f));
+            .Sheet(6, 2, (u, v) => At(Span(0.535f, 0.57f, v), float.Lerp(-0.2f, 0.2f, u), 1.03f));
 
         var phones = new ItemMeshKit()
             .Sheet(24, 2, (u, v) =>
@@ -56,7 +56,7 @@ internal static class FaceItems
         foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var side = s;
-            k.Sheet(8, 1, (u, v) => OnHead(f, (float.Lerp(0.395f, 0.418f, v) * MathF.PI) + (0.02f * MathF.Sin(u * MathF.PI) * -1f), side * float.Lerp(0.12f, 0.52f, u), 1.02f));
+            k.Sheet(8, 1, (u, v) => OnHead(f, (float.Lerp(0.415f, 0.437f, v) * MathF.PI) + (0.02f * MathF.Sin(u * MathF.PI) * -1f), side * float.Lerp(0.12f, 0.52f, u), 1.02f));
         }
 
         return k.Build("brwi");

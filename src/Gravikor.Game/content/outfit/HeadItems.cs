@@ -19,17 +19,17 @@ internal static class HeadItems
 
     private static Platform.Rendering.Mesh Cap(BodyFit f, bool backwards)
     {
-        const float edge = 0.46f * MathF.PI;
+        const float edge = 0.37f * MathF.PI;
         var k = new ItemMeshKit()
-            .Sheet(28, 8, (u, v) => OnHead(f, v * edge, u * MathF.Tau, 1.09f))
-            .Ball(OnHead(f, 0f, 0f, 1.09f), new Vector3(0.008f));
+            .Sheet(28, 8, (u, v) => OnHead(f, v * edge, u * MathF.Tau, 1.07f))
+            .Ball(OnHead(f, 0f, 0f, 1.07f), new Vector3(0.008f));
         var turn = backwards ? MathF.PI : 0f;
         var length = f.HeadRadii.Z * 0.8f;
         k.Sheet(18, 4, (u, v) =>
         {
             var az = (u - 0.5f) * MathF.PI;
-            var rim = OnHead(f, edge, az + turn, 1.09f);
-            var reach = length * v * MathF.Pow(MathF.Cos(az), 0.7f);
+            var rim = OnHead(f, edge, az + turn, 1.07f);
+            var reach = length * v * MathF.Pow(MathF.Max(0f, MathF.Cos(az)), 0.7f);
             var dir = backwards ? 1f : -1f;
             return rim + new Vector3(0f, -0.012f * v, dir * reach);
         });
@@ -38,20 +38,20 @@ internal static class HeadItems
 
     private static Platform.Rendering.Mesh Beanie(BodyFit f) =>
         new ItemMeshKit()
-            .Sheet(28, 10, (u, v) => OnHead(f, v * 0.56f * MathF.PI, u * MathF.Tau, 1.1f))
-            .Sheet(28, 3, (u, v) => OnHead(f, float.Lerp(0.47f, 0.58f, v) * MathF.PI, u * MathF.Tau, 1.17f))
-            .Sheet(28, 1, (u, v) => OnHead(f, 0.58f * MathF.PI, u * MathF.Tau, float.Lerp(1.1f, 1.17f, v)))
+            .Sheet(28, 10, (u, v) => OnHead(f, v * 0.45f * MathF.PI, u * MathF.Tau, 1.09f))
+            .Sheet(28, 3, (u, v) => OnHead(f, float.Lerp(0.36f, 0.46f, v) * MathF.PI, u * MathF.Tau, 1.15f))
+            .Sheet(28, 1, (u, v) => OnHead(f, 0.46f * MathF.PI, u * MathF.Tau, float.Lerp(1.09f, 1.15f, v)))
             .Ball(OnHead(f, 0f, 0f, 1.1f) + new Vector3(0f, 0.025f, 0f), new Vector3(0.034f))
             .Build("beanie");
 
     private static Platform.Rendering.Mesh Headband(BodyFit f) =>
         new ItemMeshKit()
-            .Sheet(32, 3, (u, v) => OnHead(f, float.Lerp(0.29f, 0.39f, v) * MathF.PI, u * MathF.Tau, 1.06f))
+            .Sheet(32, 3, (u, v) => OnHead(f, float.Lerp(0.25f, 0.34f, v) * MathF.PI, u * MathF.Tau, 1.06f))
             .Build("headband");
 
     private static Platform.Rendering.Mesh Bandana(BodyFit f)
     {
-        const float edge = 0.43f * MathF.PI;
+        const float edge = 0.38f * MathF.PI;
         var knot = OnHead(f, edge, MathF.PI, 1.08f);
         var k = new ItemMeshKit()
             .Sheet(28, 8, (u, v) => OnHead(f, v * edge, u * MathF.Tau, 1.06f))
@@ -68,7 +68,7 @@ internal static class HeadItems
 
     private static Platform.Rendering.Mesh BucketHat(BodyFit f)
     {
-        const float edge = 0.42f * MathF.PI;
+        const float edge = 0.36f * MathF.PI;
         return new ItemMeshKit()
             .Sheet(28, 8, (u, v) => OnHead(f, v * edge, u * MathF.Tau, 1.13f))
             .Sheet(28, 3, (u, v) =>

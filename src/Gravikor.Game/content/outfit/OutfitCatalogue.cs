@@ -23,11 +23,11 @@ public static class OutfitCatalogue
 
     public static IReadOnlyList<string> ShortsNames { get; } = ["Gym shorts", "Compression shorts", "Running shorts", "Long shorts", "Three-quarter tights", "Board shorts"];
 
-    /// <summary>The cut of each shorts item: hem height on the leg, looseness and the extra gap over the skin.</summary>
+    /// <summary>The cut of each shorts item: hem height on the leg and how loose they sit.</summary>
     internal static IReadOnlyList<TrousersCut> ShortsCuts { get; } =
     [
-        new(0.62f, 1.07f, 0.006f), new(0.64f, 1.03f, 0.004f), new(0.74f, 1.12f, 0.01f),
-        new(0.47f, 1.09f, 0.008f), new(0.30f, 1.03f, 0.004f), new(0.52f, 1.14f, 0.012f),
+        TrousersCut.Default, new(0.64f, 0.002f), new(0.74f, 0.016f),
+        new(0.47f, 0.012f), new(0.30f, 0.002f), new(0.52f, 0.022f),
     ];
 
     /// <summary>
@@ -40,7 +40,7 @@ public static class OutfitCatalogue
         ArgumentNullException.ThrowIfNull(athlete);
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(trousers);
-        var fit = BodyFit.Measure(body.SharedMesh!);
+        var meshes = OutfitMeshes.For(scene.Engine, body.SharedMesh!, trousers.SharedMesh!);
         var holder = scene.Create(HolderName, athlete.Transform);
         var outfit = new customize();
         var m = outfit.materialy;
@@ -54,12 +54,10 @@ public static class OutfitCatalogue
             mat.DoubleSided = true;
         }
 
-        var heads = HeadItems.Build(fit);
-        var faces = FaceItems.Build(fit);
-        outfit.elementy_nakrycia_glowy = List(scene, holder, "nakrycia_glowy", HeadNames, heads);
-        outfit.elementy_twarzy = List(scene, holder, "twarz", FaceNames, faces);
-        outfit.elementy_reki_lewej = List(scene, holder, "reka_lewa", ForearmNames, ForearmItems.Build(fit, -1f));
-        outfit.elementy_reki_prawej = List(scene, holder, "reka_prawa", ForearmNames, ForearmItems.Build(fit, 1f));
+        outfit.elementy_nakrycia_glowy = List(scene, holder, "nakrycia_glowy", HeadNames, meshes.Head);
+        outfit.elementy_twarzy = List(scene, holder, "twarz", FaceNames, meshes.Face);
+        outfit.elementy_reki_lewej = List(scene, holder, "reka_lewa", ForearmNames, meshes.LeftHand);
+        outfit.elementy_reki_prawej = List(scene, holder, "reka_prawa", ForearmNames, meshes.RightHand);
 
         var shortsList = scene.Create("spodenki", holder.Transform);
         for (var i = 0; i < ShortsNames.Count; i++)
@@ -67,7 +65,7 @@ public static class OutfitCatalogue
             var element = scene.Create(ShortsNames[i], shortsList.Transform);
             scene.Create("mesh", element.Transform).AddComponent(new SkinnedMeshRenderer
             {
-                SharedMesh = i == 0 ? trousers.SharedMesh : AthleteMeshBuilder.BuildTrousers(ShortsCuts[i], ShortsNames[i]),
+                SharedMesh = meshes.Shorts[i],
                 Bones = trousers.Bones,
                 RootBone = trousers.RootBone,
                 SharedMaterial = m.spodenki_mat,
@@ -76,7 +74,7 @@ public static class OutfitCatalogue
         }
 
         var eyebrows = scene.Create("brwi_model", holder.Transform);
-        eyebrows.AddComponent(new MeshRenderer { SharedMesh = FaceItems.Eyebrows(fit), SharedMaterial = m.brwi_mat });
+        eyebrows.AddComponent(new MeshRenderer { SharedMesh = meshes.Eyebrows, SharedMaterial = m.brwi_mat });
         outfit.brwi_model = eyebrows;
 
         // Hidden: the lists are where meshes come from, not what is drawn.
@@ -84,14 +82,13 @@ public static class OutfitCatalogue
         return athlete.AddComponent(outfit);
     }
 
-    private static List<GameObject> List(Scene scene, GameObject holder, string name, IReadOnlyList<string> names, Mesh[] meshes)
+    private static List<GameObject> List(Scene scene, GameObject holder, string name, IReadOnlyList<string> names, IReadOnlyList<Mesh> meshes)
     {
         var list = scene.Create(name, holder.Transform);
         var items = new List<GameObject>(names.Count);
         for (var i = 0; i < names.Count; i++)
         {
             var element = scene.Create(names[i], list.Transform);
-            meshes[i].Name = names[i];
             element.AddComponent(new MeshRenderer { SharedMesh = meshes[i] });
             items.Add(element);
         }
@@ -99,12 +96,12 @@ public static class OutfitCatalogue
         return items;
     }
 
-    /// <summary>A point on the head's surface grown by <paramref name="scale"/>: <paramref name="polar"/> from the crown, <paramref name="azimuth"/> from the front towards the athlete's left (−x).</summary>
+    /// <summary>A point on the head's surface pushed out by <paramref name="scale"/>: <paramref name="polar"/> from straight up, <paramref name="azimuth"/> from the front towards the athlete's left (−x).</summary>
     internal static Vector3 OnHead(BodyFit fit, float polar, float azimuth, float scale)
     {
         var (sa, ca) = MathF.SinCos(polar);
         var (sb, cb) = MathF.SinCos(azimuth);
-        var r = fit.HeadRadii * scale;
-        return fit.HeadCentre + new Vector3(-r.X * sa * sb, r.Y * ca, -r.Z * sa * cb);
+        var dir = new Vector3(-sa * sb, ca, -sa * cb);
+        return fit.HeadCentre + (dir * fit.HeadSurface(dir) * scale);
     }
 }
