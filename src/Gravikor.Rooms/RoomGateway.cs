@@ -424,6 +424,12 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
             }
 
             s.EndPump();
+
+            // That node is gone, and the opponent with it.
+            if (s.ParticipantId is { } id)
+            {
+                await Departed(roomId, id, to.ParticipantId, lost: true);
+            }
         }
     }
 

@@ -15,6 +15,7 @@ namespace Gravikor.Bench.Rooms;
 /// messages sent and two received.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RoomRoundTripBench
 {
     private static readonly byte[] _hold = "hold_value;0.4567891"u8.ToArray();
