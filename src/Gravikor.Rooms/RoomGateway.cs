@@ -424,6 +424,12 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
             }
 
             s.EndPump();
+
+            // That node is gone, and the opponent with it.
+            if (s.ParticipantId is { } id)
+            {
+                await Departed(roomId, id, to.ParticipantId, lost: true);
+            }
         }
     }
 
@@ -443,7 +449,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         }
     }
 
-    private static void SendMessage(PlayerSession target, ReadOnlySpan<byte> payload)
+    private void SendMessage(PlayerSession target, ReadOnlySpan<byte> payload)
     {
         // PERF: the relay path builds the packet on the stack; the size check on the way in bounds it.
         Span<byte> packet = stackalloc byte[RoomWire.MaxDatagramBytes];
@@ -451,6 +457,9 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         packet[1] = 0;
         payload.CopyTo(packet[2..]);
         target.Peer.Send(packet[..(payload.Length + 2)], DeliveryMethod.ReliableOrdered);
+
+        // PERF: out on this pass of the network thread, not its next tick.
+        _net.TriggerUpdate();
     }
 
     private void OnLeave(PlayerSession s)

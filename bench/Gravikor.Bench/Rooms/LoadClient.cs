@@ -7,7 +7,8 @@ using LiteNetLib.Utils;
 namespace Gravikor.Bench.Rooms;
 
 /// <summary>A lean player for the load run: speaks the room wire format, stamps each message with its send time
-/// and sequence number, and checks on arrival that nothing was lost or reordered.</summary>
+/// and sequence number, and checks on arrival that nothing was lost or reordered. It runs without threads of its own
+/// (LiteNetLib's manual mode): the load run's driver threads tick thousands of them.</summary>
 internal sealed class LoadClient
 {
     public const int PayloadBytes = 20; // as long as "hold_value;0.4567891"
@@ -26,7 +27,7 @@ internal sealed class LoadClient
         events.PeerConnectedEvent += peer => peer.Send([RoomWire.Hello, .. BitConverter.GetBytes(RoomWire.ProtocolVersion)], DeliveryMethod.ReliableOrdered);
         events.NetworkReceiveEvent += (_, reader, _, _) => OnPacket(reader.GetRemainingBytesSpan());
         events.PeerDisconnectedEvent += (_, _) => Dropped = true;
-        _net = new NetManager(events) { UnsyncedEvents = true, AutoRecycle = true, IPv6Enabled = false, UpdateTime = 5, DisconnectTimeout = 10_000 };
+        _net = new NetManager(events) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
     }
 
     public bool Waiting { get; private set; }
@@ -41,14 +42,14 @@ internal sealed class LoadClient
 
     public int OutOfOrder { get; private set; }
 
-    /// <summary>One-way delays in microseconds, written only by this client's network thread.</summary>
+    /// <summary>One-way delays in microseconds, written only by the client's driver thread.</summary>
     public List<int> Delays { get; } = new(4096);
 
     public bool Recording { get; set; }
 
     public void Connect(IPEndPoint server)
     {
-        _net.Start();
+        _net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0, true);
         _peer = _net.Connect(server, RoomWire.ConnectionKey);
     }
 
@@ -66,6 +67,13 @@ internal sealed class LoadClient
         BitConverter.TryWriteBytes(packet[17..], _sent++);
         BitConverter.TryWriteBytes(packet[21..], Recording);
         _peer.Send(packet, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Sends what is queued and hands what arrived to the handlers, on the calling (driver) thread.</summary>
+    public void Tick(float elapsedMilliseconds)
+    {
+        _net.ManualUpdate(elapsedMilliseconds);
+        _net.PollEvents();
     }
 
     public void Stop() => _net.Stop();

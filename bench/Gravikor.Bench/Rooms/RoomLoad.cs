@@ -8,7 +8,7 @@ namespace Gravikor.Bench.Rooms;
 /// <summary>
 /// How many rooms a room server holds: every player sends a hold_value-sized message 30 times a second for the
 /// run's length; the run reports losses, reordering and the one-way delay percentiles.
-/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- rooms-load --rooms 1000 --seconds 60 [--nodes 2]</c>
+/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- rooms-load --rooms 1000 --seconds 60 [--nodes 2 | --servers HOST:PORT,HOST:PORT]</c>
 /// </summary>
 internal static class RoomLoad
 {
@@ -18,8 +18,15 @@ internal static class RoomLoad
         var seconds = 60;
         var nodes = 1;
         var rate = 30;
+        IPEndPoint[]? external = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
+            if (args[i] == "--servers")
+            {
+                external = [.. args[i + 1].Split(',').Select(IPEndPoint.Parse)];
+                continue;
+            }
+
             var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             switch (args[i])
             {
@@ -31,25 +38,30 @@ internal static class RoomLoad
             }
         }
 
-        return RunAsync(rooms, seconds, nodes, rate).GetAwaiter().GetResult();
+        return RunAsync(rooms, seconds, nodes, rate, external).GetAwaiter().GetResult();
     }
 
-    private static async Task<int> RunAsync(int rooms, int seconds, int nodes, int rate)
+    private static async Task<int> RunAsync(int rooms, int seconds, int nodes, int rate, IPEndPoint[]? external)
     {
-        var siloPort = RoomRoundTripBench.FreeTcpPort();
-        var servers = new List<RoomServer>
+        var servers = new List<RoomServer>();
+        if (external is null)
         {
-            await RoomServer.StartAsync(new RoomServerOptions
+            var siloPort = RoomRoundTripBench.FreeTcpPort();
+            servers.Add(await RoomServer.StartAsync(new RoomServerOptions
             {
                 Port = 0,
                 SiloPort = siloPort,
                 Cluster = nodes > 1 ? new IPEndPoint(IPAddress.Loopback, siloPort) : null,
-            }),
-        };
-        if (nodes > 1)
-        {
-            servers.Add(await RoomServer.StartAsync(new RoomServerOptions { Port = 0, Cluster = servers[0].SiloEndPoint }));
+            }));
+            if (nodes > 1)
+            {
+                servers.Add(await RoomServer.StartAsync(new RoomServerOptions { Port = 0, Cluster = servers[0].SiloEndPoint }));
+            }
         }
+
+        // Servers in other processes (gravikor room-server) keep the load generator's own work off their CPU time.
+        var endPoints = external ?? [.. servers.Select(s => s.EndPoint)];
+        nodes = endPoints.Length;
 
         // Each pair asks for its own variant, so set-up is quick; with two nodes the pair's players sit on different nodes.
         var clients = new List<LoadClient>();
@@ -57,11 +69,42 @@ internal static class RoomLoad
         {
             var first = new LoadClient(1000 + r);
             var second = new LoadClient(1000 + r);
-            first.Connect(servers[0].EndPoint);
-            second.Connect(servers[nodes > 1 ? 1 : 0].EndPoint);
+            first.Connect(endPoints[0]);
+            second.Connect(endPoints[^1]);
             clients.Add(first);
             clients.Add(second);
         }
+
+        // Driver threads tick the clients and send on schedule; each client belongs to one driver.
+        var interval = Stopwatch.Frequency / rate;
+        var due = clients.Select((_, i) => Stopwatch.GetTimestamp() + (interval * i / clients.Count)).ToArray();
+        var sending = false;
+        var running = true;
+        var driverCount = Math.Min(8, Environment.ProcessorCount);
+        var drivers = Enumerable.Range(0, driverCount).Select(d => new Thread(() =>
+        {
+            var last = Stopwatch.GetTimestamp();
+            while (Volatile.Read(ref running))
+            {
+                var now = Stopwatch.GetTimestamp();
+                var elapsed = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
+                last = now;
+                for (var i = d; i < clients.Count; i += driverCount)
+                {
+                    if (Volatile.Read(ref sending) && now >= due[i])
+                    {
+                        clients[i].SendOne();
+                        due[i] += interval;
+                    }
+
+                    clients[i].Tick(elapsed);
+                }
+
+                Thread.Sleep(1);
+            }
+        })
+        { IsBackground = true }).ToList();
+        drivers.ForEach(t => t.Start());
 
         var setUp = Stopwatch.StartNew();
         while (clients.Any(c => !c.InRoom) && setUp.Elapsed < TimeSpan.FromSeconds(120))
@@ -72,38 +115,22 @@ internal static class RoomLoad
         var inRoom = clients.Count(c => c.InRoom);
         Console.WriteLine($"rooms-load: {rooms} rooms on {nodes} node(s), {inRoom}/{clients.Count} players in a room after {setUp.Elapsed.TotalSeconds:0.0} s");
 
-        var interval = Stopwatch.Frequency / rate;
-        var due = clients.Select((_, i) => Stopwatch.GetTimestamp() + (interval * i / clients.Count)).ToArray();
-
         // A few seconds of warm-up, not recorded, then the measured run.
-        var clock = Stopwatch.StartNew();
-        var warmUp = TimeSpan.FromSeconds(3);
-        var end = warmUp + TimeSpan.FromSeconds(seconds);
-        var recording = false;
-        while (clock.Elapsed < end)
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < due.Length; i++)
         {
-            if (!recording && clock.Elapsed >= warmUp)
-            {
-                recording = true;
-                foreach (var c in clients)
-                {
-                    c.Recording = true;
-                }
-            }
-
-            var now = Stopwatch.GetTimestamp();
-            for (var i = 0; i < clients.Count; i++)
-            {
-                if (now >= due[i])
-                {
-                    clients[i].SendOne();
-                    due[i] += interval;
-                }
-            }
-
-            Thread.Sleep(1);
+            due[i] = start + (interval * i / clients.Count);
         }
 
+        Volatile.Write(ref sending, true);
+        await Task.Delay(3000);
+        foreach (var c in clients)
+        {
+            c.Recording = true;
+        }
+
+        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        Volatile.Write(ref sending, false);
         await Task.Delay(3000);
         var sent = clients.Sum(c => c.Sent);
         var received = clients.Sum(c => c.Received);
@@ -114,6 +141,8 @@ internal static class RoomLoad
         Console.WriteLine($"rooms-load: {rate} msg/s per player for {seconds} s (+3 s warm-up): sent {sent}, received {received}, lost {sent - received}, out of order {outOfOrder}, players dropped {dropped}");
         Console.WriteLine($"rooms-load: one-way delay p50 {P(0.50)}, p99 {P(0.99)}, p99.9 {P(0.999)}, max {P(1.0)} over {delays.Length} recorded messages");
 
+        Volatile.Write(ref running, false);
+        drivers.ForEach(t => t.Join());
         foreach (var c in clients)
         {
             c.Stop();

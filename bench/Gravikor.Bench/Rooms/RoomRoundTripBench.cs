@@ -15,6 +15,7 @@ namespace Gravikor.Bench.Rooms;
 /// messages sent and two received.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RoomRoundTripBench
 {
     private static readonly byte[] _hold = "hold_value;0.4567891"u8.ToArray();
@@ -24,6 +25,9 @@ public class RoomRoundTripBench
     private Echo _la = null!;
     private Echo _lb = null!;
     private RoomServer? _second;
+    private long _ops;
+    private long _frameBytes;
+    private long _measuredOps;
 
     /// <summary>True: the two games sit on different nodes of a two-node cluster.</summary>
     [Params(false, true)]
@@ -76,6 +80,7 @@ public class RoomRoundTripBench
     [Benchmark]
     public int RoundTrip()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var target = _la.Received + 1;
         _a.SendReliableToAll(_hold);
         var spins = 0;
@@ -89,12 +94,21 @@ public class RoomRoundTripBench
             }
         }
 
+        // BenchmarkDotNet's allocation column counts the whole process, the in-process server included; this is the
+        // frame threads' own share, after the first 20,000 round trips have warmed everything up.
+        if (++_ops > 20_000)
+        {
+            _frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            _measuredOps++;
+        }
+
         return _la.Received;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// frame-thread bytes per message (2 sent, 2 received per round trip): {(_measuredOps == 0 ? 0 : _frameBytes / (4.0 * _measuredOps)):0.###} over {_measuredOps} round trips");
         _a.Dispose();
         _b.Dispose();
         _second?.StopAsync().GetAwaiter().GetResult();

@@ -119,6 +119,9 @@ public sealed class NetworkRoomService : IRoomService, IDisposable
         BitConverter.TryWriteBytes(_sendBuffer.AsSpan(1), attempt.RoomId);
         data.CopyTo(_sendBuffer.AsSpan(RoomWire.SendHeaderBytes));
         peer.Send(_sendBuffer, 0, RoomWire.SendHeaderBytes + data.Length, DeliveryMethod.ReliableOrdered);
+
+        // PERF: wake the network thread now rather than at its next tick: a millisecond less on every message.
+        attempt.Kick();
     }
 
     public void Leave()
@@ -502,6 +505,8 @@ public sealed class NetworkRoomService : IRoomService, IDisposable
             var done = await Task.WhenAny(Welcomed.Task, _refused.Task, Task.Delay(timeout));
             return done == Welcomed.Task;
         }
+
+        public void Kick() => _net.TriggerUpdate();
 
         /// <summary>Says goodbye if asked and stops the connection's thread (never on that thread itself).</summary>
         public void Close(bool sayLeave)

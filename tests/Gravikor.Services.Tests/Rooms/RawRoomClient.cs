@@ -57,6 +57,9 @@ internal sealed class RawRoomClient : IDisposable
         return _dropReason!;
     }
 
+    /// <summary>Goes silent without a goodbye, as a machine that lost its network does.</summary>
+    public void Vanish() => _net.DisconnectPeerForce(_peer);
+
     public void Dispose() => _net.Stop();
 
     private static void Until(Func<bool> done, string failure)

@@ -96,6 +96,22 @@ public sealed class RoomServerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public async Task A_player_who_goes_silent_times_out_and_the_opponent_is_told()
+    {
+        await using var server = await StartAsync();
+        using var a = new RoomPlayer(server.EndPoint.Port);
+        using var silent = new RawRoomClient(server.EndPoint.Port);
+        silent.Send(RawRoomClient.Hello, RawRoomClient.QuickMatch(0));
+        a.Ask();
+        RoomPlayer.FramesUntil(() => a.Connected == true, a);
+        var gone = a.Service.Opponents[0];
+        silent.Vanish();
+        RoomPlayer.FramesUntil(() => a.Events.Contains($"peers disconnected {gone}"), a);
+        Assert.Contains(_serverLog, l => l.Contains($"{gone} disconnected (timed out)", StringComparison.Ordinal));
+        Assert.Equal(RoomState.Connected, a.Service.State);
+    }
+
+    [Fact]
     public void No_answer_is_not_connected_and_a_loopback_game_starts_its_own_server()
     {
         var port = FreeUdpPort();
