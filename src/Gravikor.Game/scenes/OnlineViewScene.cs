@@ -95,6 +95,14 @@ internal static class OnlineViewScene
 
         ui.Label(end, "waiting_txt", "Waiting for your opponent's time…", UiAnchor.Bottom, new Vector2(0f, -34f), new Vector2(420f, 30f), 18, color: UiTheme.TextMuted);
 
+        // The opponent's bar, top right in the bout, in the red corner's colour.
+        var holdsCanvas = holder.Transform.Find(HoldWorkoutBuilder.CanvasName)!.GameObject;
+        var theirs = ui.Panel(holdsCanvas, "przeciwnik_panel", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(300f, 78f), new Color(0.07f, 0.08f, 0.11f, 0.78f));
+        ui.Label(theirs, "caption", "OPPONENT'S BALANCE", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(280f, 22f), 15, color: new Color(1f, 0.45f, 0.45f), bold: true);
+        var theirBar = ui.Slider(theirs, "przeciwnik_slider", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(220f, 16f), 0f, 1f, 0.5f);
+        theirBar.Interactable = false;
+        theirs.AddComponent(new pasek_przeciwnika { przeciwnik = przeciwnik, pasek = theirBar });
+
         var engine = scene.Create("online_view_engine").AddComponent(new online_view_engine
         {
             ja = ja,

@@ -264,6 +264,11 @@ public sealed class DuelSceneTests
             w.Runner.AdvanceFrame();
             Assert.Equal(before + ((1f - before) * 0.2f), animator.GetFloat("value"), 5);
         }
+
+        // The bout's own read-out of the opponent's bar shows the last value that came.
+        w.Say("hold_value;0.8");
+        w.Runner.AdvanceFrame();
+        Assert.Equal(0.8f, w.Object("trening_holdow/holds_canvas/przeciwnik_panel/przeciwnik_slider").GetComponent<Slider>()!.Value);
     }
 
     [Fact]
