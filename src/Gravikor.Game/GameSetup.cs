@@ -43,6 +43,7 @@ public static class GameSetup
         scenes.Register(ParkiScene.Name, ParkiScene.Build);
         scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
         scenes.Register(CardioScene.Name, CardioScene.Build);
+        scenes.Register(OnlineViewScene.Name, OnlineViewScene.Build);
         scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
         scenes.Register(ShopScene.Name, ShopScene.Build);
         scenes.Register(DeskorolkaScene.Name, DeskorolkaScene.Build);

@@ -8,6 +8,7 @@ using Gravikor.Platform.Settings;
 using Gravikor.Platform.UI;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
+using Gravikor.Services.Rooms;
 using Gravikor.Services.Web;
 
 namespace Gravikor;
@@ -30,6 +31,7 @@ internal static class GameWiring
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         LocalAdService.Install(engine, settings);
         LocalServices.Register(engine, settings);
+        NetworkRooms.Register(engine, settings, gameSettings);
 
         // The UI routes the pointer to 3D objects too, so every engine has it, canvas or not.
         UiSystem.Of(engine);
@@ -56,6 +58,15 @@ internal static class GameWiring
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"cannot write the audio file '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>Tells the duel who to look for when the command line chose (`--duel-opponent`).</summary>
+    public static void ChooseDuelOpponent(Engine engine, Game.Duel.DuelOpponentChoice? choice)
+    {
+        if (choice is not null)
+        {
+            engine.Services.Register(choice);
         }
     }
 

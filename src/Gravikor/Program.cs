@@ -10,6 +10,11 @@ public static class Program
             return SimCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
+        if (args.Length > 0 && args[0] == "room-server")
+        {
+            return RoomServerCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         if (args is ["scenes"])
         {
             // One name per line, in build order: scripts and CI walk this list.

@@ -48,10 +48,11 @@ internal static class SimCommand
             var scripted = new ScriptedInput();
             var engine = GameWiring.CreateEngine(
                 new EngineOptions { Store = store, Clock = clock, Input = scripted, Log = new Log(sink), Seed = options.Seed, DataFolder = dataDir },
-                new RunSettings { Headless = true, Ads = options.Ads, Offline = options.Offline, StartScene = options.Scene });
+                new RunSettings { Headless = true, Ads = options.Ads, Offline = options.Offline, StartScene = options.Scene, RoomServer = options.RoomServer });
             try
             {
                 GameWiring.RequireScene(engine, options.Scene);
+                GameWiring.ChooseDuelOpponent(engine, options.DuelOpponent);
                 if (options.AudioOut is { } audioOut)
                 {
                     GameWiring.AddAudioFile(engine, audioOut);
@@ -67,7 +68,7 @@ internal static class SimCommand
             var runner = new HeadlessRunner(engine, scripted, clock, options.DeltaTime);
             runner.AddScript(script);
             GameSetup.Start(engine, options.Scene);
-            runner.AdvanceFrames(options.Frames);
+            SimPacing.AdvanceFrames(runner, options.Frames, engine.Services.Get<Platform.Services.Rooms.IRoomService>());
             if (options.Dump is { } dump)
             {
                 SceneDump.Write(engine, dump);

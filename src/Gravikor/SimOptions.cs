@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|player]";
 
     public string? Scene { get; private set; }
 
@@ -40,6 +40,12 @@ internal sealed class SimOptions
     /// <summary>Where the mix is written as a WAV file, at the simulated frame time.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>Who the duel looks for: the sparring partner at once ("bot"), or a player; null leaves it to the duel.</summary>
+    public Game.Duel.DuelOpponentChoice? DuelOpponent { get; private set; }
+
+    /// <summary>The duel's room server as HOST:PORT, over the settings file's.</summary>
+    public string? RoomServer { get; private set; }
+
     public static SimOptions Parse(string[] args)
     {
         var options = new SimOptions();
@@ -62,6 +68,7 @@ internal sealed class SimOptions
                 case "--data-dir": options.DataDir = reader.Value(option); break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--room-server": options.RoomServer = RoomServerOption(reader.Value(option)); break;
                 case "--ads":
                     options.Ads = reader.Value(option) switch
                     {
@@ -71,6 +78,7 @@ internal sealed class SimOptions
                         var other => throw new CommandLineException($"--ads must be watch, skip or none, not '{other}'"),
                     };
                     break;
+                case "--duel-opponent": options.DuelOpponent = DuelOpponentArgument(reader.Value(option)); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }
@@ -82,4 +90,19 @@ internal sealed class SimOptions
 
         return options;
     }
+
+    private static Game.Duel.DuelOpponentChoice DuelOpponentArgument(string value)
+    {
+        try
+        {
+            return Game.Duel.DuelOpponentChoice.Parse(value);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
+    }
+
+    private static string RoomServerOption(string text) =>
+        Gravikor.Rooms.RoomServerAddress.TryParse(text, out _, out var error) ? text : throw new CommandLineException($"--room-server: {error}");
 }

@@ -85,7 +85,7 @@ internal static class WindowCommand
                 batch.Commit();
             }
 
-            var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch };
+            var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch, RoomServer = options.RoomServer };
             var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
             try
             {
@@ -125,6 +125,7 @@ internal static class WindowCommand
                         new EngineOptions { Store = store, Clock = new SystemClock(options.Now), Input = input, Log = log, Seed = options.Seed, DataFolder = folder },
                         settings);
                     AudioSystem.Of(engine).AddOutput(new RaylibAudioOutput(log));
+                    GameWiring.ChooseDuelOpponent(engine, options.DuelOpponent);
                     if (options.AudioOut is { } audioOut)
                     {
                         GameWiring.AddAudioFile(engine, audioOut);

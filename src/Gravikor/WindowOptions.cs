@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--room-server HOST:PORT] [--duel-opponent bot|player]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
 
     public string? Scene { get; private set; }
@@ -32,8 +32,14 @@ internal sealed class WindowOptions
     /// <summary>Where the mix is also written as a WAV file, whether or not a sound device plays it.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>The duel's room server as HOST:PORT, over the settings file's.</summary>
+    public string? RoomServer { get; private set; }
+
     /// <summary>A store file whose keys are written into the data folder's store before the first frame.</summary>
     public string? StoreIn { get; private set; }
+
+    /// <summary>Who the duel looks for: the sparring partner at once ("bot"), or a player; null leaves it to the duel.</summary>
+    public Game.Duel.DuelOpponentChoice? DuelOpponent { get; private set; }
 
     public static WindowOptions Parse(string[] args)
     {
@@ -54,7 +60,9 @@ internal sealed class WindowOptions
                 case "--no-ads": options.NoAds = true; break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--room-server": options.RoomServer = RoomServerOption(reader.Value(option)); break;
                 case "--store-in": options.StoreIn = reader.Value(option); break;
+                case "--duel-opponent": options.DuelOpponent = DuelOpponentArgument(reader.Value(option)); break;
                 default: throw new CommandLineException($"unknown option '{option}'");
             }
         }
@@ -67,4 +75,19 @@ internal sealed class WindowOptions
 
         return options;
     }
+
+    private static Game.Duel.DuelOpponentChoice DuelOpponentArgument(string value)
+    {
+        try
+        {
+            return Game.Duel.DuelOpponentChoice.Parse(value);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
+    }
+
+    private static string RoomServerOption(string text) =>
+        Gravikor.Rooms.RoomServerAddress.TryParse(text, out _, out var error) ? text : throw new CommandLineException($"--room-server: {error}");
 }

@@ -20,6 +20,9 @@ public sealed class RunSettings
     /// <summary>The connectivity page and the games service are unreachable.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The duel's room server named on the command line ("HOST:PORT"), or null for the settings file's.</summary>
+    public string? RoomServer { get; init; }
+
     /// <summary>The scene asked for on the command line, or null for the normal start.</summary>
     public string? StartScene { get; init; }
 }

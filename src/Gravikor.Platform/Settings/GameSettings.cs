@@ -18,6 +18,7 @@ public sealed class GameSettings
     public const string DefaultEditorPassword = "38tam6142";
     public const string DefaultConnectivityPage = "http://detectportal.firefox.com/success.txt";
     public const string DefaultConnectivityMarker = "success";
+    public const string DefaultRoomServer = "127.0.0.1:47320";
 
     public string DeveloperCode { get; init; } = DefaultDeveloperCode;
 
@@ -26,6 +27,9 @@ public sealed class GameSettings
     public string ConnectivityPage { get; init; } = DefaultConnectivityPage;
 
     public string ConnectivityMarker { get; init; } = DefaultConnectivityMarker;
+
+    /// <summary>The duel's room server as "HOST:PORT"; a loopback address with nothing there makes the game start one itself.</summary>
+    public string RoomServer { get; init; } = DefaultRoomServer;
 
     /// <summary>Settings from the data folder, or the defaults; <paramref name="problem"/> says why a file present was not used.</summary>
     public static GameSettings Load(string? dataFolder, out string? problem)
@@ -53,6 +57,7 @@ public sealed class GameSettings
                 EditorPassword = Text(root, "editor_password") ?? defaults.EditorPassword,
                 ConnectivityPage = Text(root, "connectivity_page") ?? defaults.ConnectivityPage,
                 ConnectivityMarker = Text(root, "connectivity_marker") ?? defaults.ConnectivityMarker,
+                RoomServer = Text(root, "room_server") ?? defaults.RoomServer,
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -13,6 +13,7 @@ public sealed class GameSettingsTests
 
         Assert.Null(problem);
         Assert.True(settings.IsDeveloperCode("7395"));
+        Assert.Equal(GameSettings.DefaultRoomServer, settings.RoomServer);
         Assert.True(settings.IsEditorPassword("38tam6142"));
         Assert.False(settings.IsDeveloperCode("7396"));
         Assert.False(settings.IsDeveloperCode("73950"));
@@ -25,9 +26,10 @@ public sealed class GameSettingsTests
     public void A_settings_file_overrides_what_it_names_and_a_damaged_one_falls_back_with_a_reason()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(System.IO.Path.Combine(folder.Path, GameSettings.FileName), "{\"developer_code\": \"1111\", \"connectivity_marker\": \"ok\"}");
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, GameSettings.FileName), "{\"developer_code\": \"1111\", \"connectivity_marker\": \"ok\", \"room_server\": \"10.0.0.5:47320\"}");
 
         var settings = GameSettings.Load(folder.Path, out var problem);
+        Assert.Equal("10.0.0.5:47320", settings.RoomServer);
         Assert.Null(problem);
         Assert.True(settings.IsDeveloperCode("1111"));
         Assert.False(settings.IsDeveloperCode("7395"));

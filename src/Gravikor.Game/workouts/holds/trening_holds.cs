@@ -390,7 +390,7 @@ public sealed class trening_holds : Component
 
         if (online is not null)
         {
-            online.send_msg(HoldValueHeader, bar.ToString(CultureInfo.CurrentCulture));
+            online.send_hold_value(bar);
         }
 
         if (log_wartosci)
