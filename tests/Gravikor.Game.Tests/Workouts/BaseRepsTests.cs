@@ -1,9 +1,9 @@
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Workouts.Reps;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.Logging;
-using Gravikor.Game.Workouts.Reps;
 
 namespace Gravikor.Game.Tests.Workouts;
 
