@@ -131,6 +131,20 @@ public sealed class HoldWorkoutTests
         Assert.Equal(Platform.Animation.AnimatorUpdateMode.AnimatePhysics, w.Holds.animator.UpdateMode);
     }
 
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void An_idle_player_falls_off_the_frog_stand_within_seconds(ulong seed)
+    {
+        var w = HoldWorld.Create(s => s.SetInt(ProfileKeys.IdTreningu, 3), seed: seed);
+        w.AdvanceUntilHolding();
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Holds.koniec, 400), "an idle player held on for 8 s");
+        Assert.InRange(w.Holds.hold_time, 0.5f, 6f);
+    }
+
     [Fact]
     public void Before_the_hold_begins_no_time_counts_and_the_bar_stands_still()
     {

@@ -50,7 +50,11 @@ public static class HoldWorkoutBuilder
         // The ends that end the hold, hung on the bar itself so they close in as it narrows.
         ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
         ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
-        ui.Label(balance, "hint", "Tilt (A / D) or \u2190 \u2192 to stay centred", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextMuted);
+        ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
+
+        // Which way the bar is being pushed, just outside its ends.
+        var driftLeft = ui.Icon(balance, "drift_left", UiIcon.ArrowLeft, UiAnchor.Center, new Vector2(-175f, 2f), new Vector2(30f, 30f), UiTheme.Warning with { A = 0f });
+        var driftRight = ui.Icon(balance, "drift_right", UiIcon.ArrowRight, UiAnchor.Center, new Vector2(175f, 2f), new Vector2(30f, 30f), UiTheme.Warning with { A = 0f });
 
         var debug = ui.Label(canvas, "debug_txt", string.Empty, UiAnchor.BottomLeft, new Vector2(12f, -8f), new Vector2(320f, 20f), 12, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.35f));
 
@@ -91,6 +95,7 @@ public static class HoldWorkoutBuilder
             menu_bt = menu.GameObject,
         });
         next.OnClick.AddListener(holds.przejdz_do_wynikow);
+        balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });
         return holds;
     }
 
