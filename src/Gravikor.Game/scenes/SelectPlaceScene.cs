@@ -50,7 +50,7 @@ public static class SelectPlaceScene
         var coins = ui.Element(bar, "coins", UiAnchor.Right, new(-24, 0), new(250, 48));
         coins.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 24f });
         ui.Icon(coins, "coin", UiIcon.Coin, UiAnchor.Left, new(10, 0), new(32, 32), UiTheme.Warning);
-        var coinsText = ui.Label(coins, "coins_txt", "COINS: 0$", UiAnchor.Left, new(50, 0), new(190, 34), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
+        var coinsText = ui.Label(coins, "coins_txt", "coins: 0", UiAnchor.Left, new(50, 0), new(190, 34), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
         coinsText.GameObject.AddComponent<Animation>().Add(new TweenClip(select_place.CoinsClip)
             .Scale(0f, Vector3.One).Scale(0.12f, new Vector3(1.25f, 1.25f, 1f)).Scale(0.4f, Vector3.One));
         coinsText.GameObject.AddComponent(new AudioSource { Clip = GameSounds.For(scene.Engine).Coin });

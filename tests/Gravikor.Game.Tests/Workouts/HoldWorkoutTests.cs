@@ -30,6 +30,7 @@ public sealed class HoldWorkoutTests
         Assert.Equal(record ? held : stored, w.Store.GetFloat(ProfileKeys.TuckPlancheHold));
         Assert.Equal(100 + coins, w.Coins);
         Assert.Equal(record, w.Holds.new_record_anim!.IsPlayingClip(trening_holds.RecordClip));
+        Assert.Equal(record ? string.Empty : "Best: " + HoldTimeTexts.Format(stored), w.Holds.best_txt!.Value);
 
         // The hand-off happens whether or not the time is a record.
         Assert.Equal(1, w.Store.GetInt(ProfileKeys.Progress));

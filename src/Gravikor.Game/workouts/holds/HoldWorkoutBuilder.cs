@@ -67,6 +67,7 @@ public static class HoldWorkoutBuilder
         ui.Label(end, "title", "YOU FELL!", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(420f, 44f), 34, bold: true, color: UiTheme.Accent);
         ui.Label(end, "caption", "TIME HELD", UiAnchor.Top, new Vector2(0f, 84f), new Vector2(420f, 24f), 16, color: UiTheme.TextMuted, bold: true);
         var time2 = ui.Label(end, "time_2_txt", "0 s", UiAnchor.Top, new Vector2(0f, 108f), new Vector2(420f, 64f), 52, bold: true);
+        var best = ui.Label(end, "best_txt", string.Empty, UiAnchor.Top, new Vector2(0f, 180f), new Vector2(420f, 40f), 24, bold: true, color: UiTheme.Warning);
         var badge = ui.Panel(end, "new_record", UiAnchor.Top, new Vector2(0f, 180f), new Vector2(250f, 40f), UiTheme.Warning, 20f);
         ui.Label(badge, "Text", "NEW RECORD!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 20, bold: true, color: UiTheme.Background);
         badge.Transform.LocalScale = Vector3.Zero;
@@ -78,6 +79,7 @@ public static class HoldWorkoutBuilder
         var holds = holder.AddComponent(new trening_holds
         {
             value_slider = slider,
+            best_txt = best,
             animator = place.Athlete.GetComponent<Animator>(),
             gracz_obj = place.Athlete.GetComponent<character>(),
             player = place.Athlete,
