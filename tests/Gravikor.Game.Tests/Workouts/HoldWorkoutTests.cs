@@ -132,6 +132,19 @@ public sealed class HoldWorkoutTests
         Assert.Equal(Platform.Animation.AnimatorUpdateMode.AnimatePhysics, w.Holds.animator.UpdateMode);
     }
 
+    [Fact]
+    public void The_hold_opens_on_the_intro_shot_as_the_tricks_do()
+    {
+        var w = HoldWorld.Create(s => s.SetInt(ProfileKeys.IleProb, 3));
+        var intro = w.Engine.FindByPath("statyka_holdy/" + IntroCamera.PivotName + "/" + IntroCamera.CameraName)!.GetComponent<Platform.Rendering.Camera>()!;
+        w.Runner.AdvanceFrame();
+        Assert.True(intro.Enabled);
+
+        // 3.5 s of game time; the idle hold's fall slows a second of it to half speed.
+        w.Runner.AdvanceSeconds(4.8f);
+        Assert.False(intro.Enabled);
+    }
+
     [Theory]
     [InlineData(1UL)]
     [InlineData(2UL)]

@@ -20,8 +20,8 @@ namespace Gravikor.Game.Workouts.Tricks;
 public static class TricksWorkoutBuilder
 {
     public const string CanvasName = "tricks_canvas";
-    public const string IntroPivotName = "intro";
-    public const string IntroCameraName = "intro_camera";
+    public const string IntroPivotName = IntroCamera.PivotName;
+    public const string IntroCameraName = IntroCamera.CameraName;
 
     private const float BarWidth = 640f;
     private const float BarHeight = 34f;
@@ -64,7 +64,6 @@ public static class TricksWorkoutBuilder
         });
         (engine.end_canvas, engine.panel2) = ResultPanel(ui, canvas, "end_canvas", "SESSION DONE", "No attempts left. Collect your EXP and coins.", "FINISH", "zakoncz_bt", UiTheme.AccentAlt, engine.zakoncz);
 
-        IntroCamera(scene, holder, place);
         return engine;
     }
 
@@ -145,21 +144,5 @@ public static class TricksWorkoutBuilder
             .Alpha(0f, 0f).Alpha(0.2f, 1f));
         root.SetActive(false);
         return (root, anim);
-    }
-
-    /// <summary>A slow orbit from the side round to the front of the athlete, drawn over the main camera until `change_camera` cuts it.</summary>
-    private static void IntroCamera(Scene scene, GameObject holder, TrainingPlace place)
-    {
-        // The camera rides a pivot that only turns about the vertical, so the shot never rolls.
-        var pivot = scene.Create(IntroPivotName, holder.Transform);
-        var look = place.Athlete.Transform.Position + new Vector3(0f, 1.4f, 0f);
-        pivot.Transform.Position = look;
-        var go = scene.Create(IntroCameraName, pivot.Transform);
-        go.Transform.LocalPosition = new Vector3(0f, 0.5f, 4.6f);
-        go.Transform.LookAt(look);
-        go.AddComponent(new Camera { FieldOfView = 45f, Depth = 10f });
-        go.AddComponent<change_camera>();
-        pivot.AddComponent(new UiAnimation { PlayOnStart = "intro" }).Add(new TweenClip("intro")
-            .Rotation(0f, new Vector3(0f, 70f, 0f)).Rotation(3.5f, new Vector3(0f, 12f, 0f)));
     }
 }
