@@ -46,6 +46,24 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_full_screen_switch_sets_the_window_mode_and_follows_F11()
+    {
+        var world = new FlowWorld();
+        world.Open(SceneNames.Settings);
+        var screen = GameScreen.For(world.Engine);
+        var toggle = world.Engine.FindObject("fullscreen_toggle")!.GetComponent<Toggle>()!;
+        Assert.False(toggle.IsOn);
+
+        world.Runner.Click("Canvas/panel/fullscreen_toggle");
+        world.Runner.AdvanceFrame();
+        Assert.True(screen.FullScreen);
+
+        screen.FullScreen = false;
+        world.Runner.AdvanceFrame();
+        Assert.False(toggle.IsOn);
+    }
+
+    [Fact]
     public void Loading_records_the_screen_size_for_the_settings()
     {
         var world = new FlowWorld();
