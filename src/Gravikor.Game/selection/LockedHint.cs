@@ -79,8 +79,23 @@ public sealed class LockedHint : Component
         }
 
         var card = panel.Transform.Find("panel");
-        SetText(card?.Find("title"), Title);
-        SetText(card?.Find("warning_txt"), requirement);
+        var title = card?.Find("title")?.GameObject.GetComponent<Text>();
+        var text = card?.Find("warning_txt")?.GameObject.GetComponent<Text>();
+        if (panel.GetComponent<WarningTextKeeper>() is null)
+        {
+            panel.AddComponent(new WarningTextKeeper { title = title, text = text, generalTitle = title?.Value ?? string.Empty, generalText = text?.Value ?? string.Empty });
+        }
+
+        if (title is not null)
+        {
+            title.Value = Title;
+        }
+
+        if (text is not null)
+        {
+            text.Value = requirement;
+        }
+
         panel.SetActive(true);
     }
 
@@ -90,14 +105,6 @@ public sealed class LockedHint : Component
         if (control is { IsInteractable: true })
         {
             GameObject.SetActive(false);
-        }
-    }
-
-    private static void SetText(Transform? t, string value)
-    {
-        if (t?.GameObject.GetComponent<Text>() is { } label)
-        {
-            label.Value = value;
         }
     }
 }

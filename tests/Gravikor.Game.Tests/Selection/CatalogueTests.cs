@@ -171,6 +171,11 @@ public sealed class CatalogueTests : IDisposable
         Assert.True(_world.Select.warning_canvas!.ActiveSelf);
         Assert.Equal("To unlock: fear skill 12 and rotation skill 6.", _world.Select.warning_canvas.Transform.Find("panel/warning_txt")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(0, _world.Store.GetInt(ProfileKeys.IdTypu));
+
+        // Closed, the panel goes back to its general wording for the how-to-unlock control.
+        _world.Select.show_warning(false);
+        _world.Runner.AdvanceFrame();
+        Assert.StartsWith("Base exercises open", _world.Select.warning_canvas.Transform.Find("panel/warning_txt")!.GameObject.GetComponent<Text>()!.Value, StringComparison.Ordinal);
     }
 
     [Fact]
