@@ -2,7 +2,10 @@ using BenchmarkDotNet.Running;
 
 namespace Gravikor.Bench;
 
-/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*Frame*'</c>.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*Frame*'</c>;
+/// <c>-- hold-players</c> prints the scripted hold players' figures; <c>-- rooms-load</c> runs the room server's soak.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +14,13 @@ public static class Program
         if (args.Length > 0 && args[0] == "rooms-load")
         {
             return Rooms.RoomLoad.Run(args[1..]);
+        }
+
+        // Not a timing: the scripted hold players' held times, printed as a table.
+        if (args is ["hold-players"])
+        {
+            Workouts.HoldPlayerBench.Report(Console.Out);
+            return 0;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

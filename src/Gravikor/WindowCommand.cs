@@ -113,6 +113,8 @@ internal static class WindowCommand
                 Width = options.Width,
                 Height = options.Height,
                 ScreenshotPath = options.Screenshot,
+                FullScreen = store.GetInt(Game.Profile.ProfileKeys.FullScreen) == 1,
+                FullScreenChanged = on => store.SetInt(Game.Profile.ProfileKeys.FullScreen, on ? 1 : 0),
                 Frames = options.Frames,
                 FixedDeltaTime = options.Screenshot is null ? null : 1f / 30f,
 

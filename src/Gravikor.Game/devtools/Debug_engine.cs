@@ -111,7 +111,7 @@ public sealed class Debug_engine : Component
         var c = CultureInfo.InvariantCulture;
         SetText(exp_text, "EXP: " + g.exp.ToString(c) + "/" + character.RequiredExp(g.level).ToString(c));
         SetText(level_text, "Level: " + g.level.ToString(c));
-        SetText(kasa_text, "kasa: " + g.diamenty.ToString(c));
+        SetText(kasa_text, "coins: " + g.diamenty.ToString(c));
     }
 
     public void dodaj_exp_debug(int ile)

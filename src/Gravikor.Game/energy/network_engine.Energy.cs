@@ -7,6 +7,7 @@ using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
+using Gravikor.Platform.Screen;
 using Gravikor.Platform.Timing;
 using Gravikor.Platform.UI;
 
@@ -224,6 +225,9 @@ public sealed partial class network_engine
         first_time = 1;
         Store.SetInt(ProfileKeys.FirstPlay, 1);
         Store.SetInt(ProfileKeys.Grafika, 3);
+
+        // The level stored is the level played from now on, not only from the next launch.
+        GameScreen.For(Engine).SetQualityLevel(3);
         Store.SetInt(ProfileKeys.ZakladkaWStats, 0);
         Log.Info("first_play_flag !!");
     }

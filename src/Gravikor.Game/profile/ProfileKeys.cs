@@ -98,6 +98,9 @@ public static class ProfileKeys
 
     // Settings.
     public const string Grafika = "grafika";
+
+    /// <summary>1 while the player keeps the window full screen (F11 or the settings); the desktop's own key.</summary>
+    public const string FullScreen = "fullscreen";
     public const string Resolution = "resolution";
     public const string Edge = "edge";
     public const string Ambient = "ambient";

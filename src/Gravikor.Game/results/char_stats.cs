@@ -94,6 +94,9 @@ public sealed class char_stats : Component
     /// <summary>The double-gains offer; shown while gains are counted, so a video can still change what is saved.</summary>
     public GameObject? double_xp_bt;
 
+    /// <summary>The headline of this workout's gains ("+250 EXP   +25 coins"); hidden when there were none.</summary>
+    public Text? gains_txt;
+
     public bool czy_byl_progress;
     public bool select_option;
     public bool exp_bool;
@@ -112,6 +115,8 @@ public sealed class char_stats : Component
 
     // The gains as the workout left them: a video doubles these, and the targets follow from them.
     private int _gainExp;
+    [NotCopied]
+    private int _gainCoins;
     private float _gainChest;
     private float _gainArms;
     private float _gainLegs;
@@ -150,7 +155,7 @@ public sealed class char_stats : Component
             new(arms_level_text), new(chest_level_text), new(back_level_text), new(legs_level_text), new(abs_level_text), new(mass_level_text),
         ];
         _rzezbaLabel = new(rzezba_level_text);
-        _moneyLabel = new(Money, prefix: "money: ");
+        _moneyLabel = new(Money, prefix: "coins: ");
         _levelLabel = new(character_level_text);
 
         // The hold labels are only found while their page is shown.
@@ -232,7 +237,7 @@ public sealed class char_stats : Component
             return;
         }
 
-        SetText(Money, "money: " + g.diamenty.ToString(CultureInfo.InvariantCulture));
+        SetText(Money, "coins: " + g.diamenty.ToString(CultureInfo.InvariantCulture));
         SetText(character_level_text, g.level.ToString(CultureInfo.InvariantCulture));
 
         ShowStat(chest_slider, chest_level_text, g.chest_lvl);
@@ -291,6 +296,8 @@ public sealed class char_stats : Component
 
         menu_bt?.GameObject.SetActive(false);
         double_xp_bt?.SetActive(true);
+        _gainCoins = gracz is { } earner ? earner.diamenty - Store.GetInt(ProfileKeys.LastMoney) : 0;
+        ShowGains();
         coinsy_particle?.Play();
         czy_byl_progress = true;
         select_option = true;
@@ -473,7 +480,20 @@ public sealed class char_stats : Component
         _gainMass *= 2f;
         _gainRzezba *= 2f;
         ComputeTargets();
+        ShowGains();
         ads.reklama_video_obejrzana = false;
+    }
+
+    private void ShowGains()
+    {
+        if (gains_txt is null)
+        {
+            return;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        gains_txt.Value = "+" + _gainExp.ToString(c) + " EXP   " + (_gainCoins >= 0 ? "+" : string.Empty) + _gainCoins.ToString(c) + " coins";
+        gains_txt.GameObject.Transform.Parent?.GameObject.SetActive(true);
     }
 
     private void ComputeTargets()

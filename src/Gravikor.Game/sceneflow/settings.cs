@@ -189,7 +189,9 @@ public sealed class settings : Component
     {
         var screen = GameScreen.For(Engine);
         var size = Entry(entry);
-        screen.SetResolution(size.width, size.height, fullScreen: true);
+        // A phone is always full screen; on the desktop the player's window mode stays as it is and the
+        // entry only scales what the window renders.
+        screen.SetResolution(size.width, size.height, screen.FullScreen);
         screen.SetQualityLevel(quality);
     }
 

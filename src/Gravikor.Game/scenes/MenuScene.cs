@@ -109,14 +109,18 @@ internal static class MenuScene
             ("settings_bt", "SETTINGS", () => nav.change_scene(SceneNames.Settings), UiTheme.PanelRaised),
             ("achievements_bt", "ACHIEVEMENTS", hub.pokaz_osiagniecia, new Color(0.12f, 0.36f, 0.26f)),
             ("leaderboards_bt", "LEADERBOARDS", hub.pokaz_tabele, new Color(0.12f, 0.36f, 0.26f)),
-            ("sign_in_bt", "SIGN IN", hub.zaloguj_sie, new Color(0.12f, 0.36f, 0.26f)),
+            ("sign_in_bt", SignedInName.SignInCaption, hub.zaloguj_sie, new Color(0.12f, 0.36f, 0.26f)),
         ];
         const float width = 162f;
         const float gap = 12f;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click, color) = buttons[i];
-            ui.Button(row, name, caption, UiAnchor.Left, new(i * (width + gap), 0), new(width, 58), click, color);
+            var button = ui.Button(row, name, caption, UiAnchor.Left, new(i * (width + gap), 0), new(width, 58), click, color);
+            if (name == "sign_in_bt")
+            {
+                button.GameObject.AddComponent(new SignedInName { label = button.Label });
+            }
         }
     }
 
@@ -150,7 +154,7 @@ internal static class MenuScene
 
         // Offline: a banner along the top and a card in the middle, each closed by the player.
         var connecting = ui.Panel(root, "connecting_canvas", UiAnchor.Top, new(0, 150), new(560, 52), new Color(0.42f, 0.09f, 0.12f, 0.95f), 12f);
-        ui.Label(connecting, "text", "Offline: videos and the games service need the internet", UiAnchor.Left, new(16, 0), new(480, 40), fontSize: 16, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Label(connecting, "text", "Offline: sign-in and leaderboards need the internet", UiAnchor.Left, new(16, 0), new(480, 40), fontSize: 16, alignment: TextAnchor.MiddleLeft, bold: true);
         ui.IconButton(connecting, "close_bt", UiIcon.Close, UiAnchor.Right, new(-8, 0), 36f, () => connecting.SetActive(false));
         connecting.SetActive(false);
         hub.connecting_canvas = connecting;

@@ -69,7 +69,7 @@ internal static class ModifyCharScene
         ui.Label(profile, "title", "PROFILE", UiAnchor.Top, new Vector2(0f, 16f), new Vector2(300f, 30f), 22, TextAnchor.MiddleLeft, bold: true);
         editor.level_text = ui.Label(profile, "level_text", "Level: 0", UiAnchor.Top, new Vector2(0f, 54f), new Vector2(300f, 28f), 20, TextAnchor.MiddleLeft);
         editor.exp_text = ui.Label(profile, "exp_text", "EXP: 0/0", UiAnchor.Top, new Vector2(0f, 84f), new Vector2(300f, 28f), 20, TextAnchor.MiddleLeft);
-        editor.kasa_text = ui.Label(profile, "kasa_text", "kasa: 0", UiAnchor.Top, new Vector2(0f, 114f), new Vector2(300f, 28f), 20, TextAnchor.MiddleLeft);
+        editor.kasa_text = ui.Label(profile, "kasa_text", "coins: 0", UiAnchor.Top, new Vector2(0f, 114f), new Vector2(300f, 28f), 20, TextAnchor.MiddleLeft);
         ui.Button(profile, "exp_100_bt", "+100 EXP", UiAnchor.Top, new Vector2(-76f, 156f), new Vector2(144f, 42f), () => editor.dodaj_exp_debug(100));
         ui.Button(profile, "exp_1000_bt", "+1000 EXP", UiAnchor.Top, new Vector2(76f, 156f), new Vector2(144f, 42f), () => editor.dodaj_exp_debug(1000));
         ui.Button(profile, "kasa_bt", "+200 COINS", UiAnchor.Top, new Vector2(-76f, 206f), new Vector2(144f, 42f), editor.dodaj_kasy);

@@ -52,7 +52,8 @@ public static class PlaceScenes
         var tutorial = TutorialPanel.Build(ui, place.Canvas);
         var store = scene.Engine.Store;
         var demos = Enum.GetValues<Apparatus>().ToDictionary(a => a, TutorialPanel.Demo);
-        ui.IconButton(place.Canvas, "tutorial_bt", UiIcon.Play, UiAnchor.BottomLeft, new Vector2(20f, -20f), 56f, () =>
+        // Left edge, mid height: clear of every workout's own controls in the corners.
+        ui.IconButton(place.Canvas, "tutorial_bt", UiIcon.Play, UiAnchor.Left, new Vector2(20f, -40f), 56f, () =>
         {
             var apparatus = ApparatusTable.For((TrainingType)store.GetInt(ProfileKeys.IdTypu), store.GetInt(ProfileKeys.IdTreningu));
             tutorial.ustaw_video(demos[apparatus]);

@@ -143,7 +143,7 @@ internal static class ResultsScene
         var coinPill = ui.Element(bar, "coins", UiAnchor.Right, new(-24, 0), new(220, 44));
         coinPill.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 22f });
         ui.Icon(coinPill, "coin", UiIcon.Coin, UiAnchor.Left, new(8, 0), new(30, 30), UiTheme.Warning);
-        stats.Money = ui.Label(coinPill, "Money", "money: 0", UiAnchor.Left, new(46, 0), new(166, 30), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
+        stats.Money = ui.Label(coinPill, "Money", "coins: 0", UiAnchor.Left, new(46, 0), new(166, 30), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
 
         BuildLevelCard(ui, canvas, stats);
         BuildTabs(ui, canvas, stats);
@@ -246,6 +246,11 @@ internal static class ResultsScene
             offer.SetActive(false);
         }, UiTheme.Track);
         stats.double_xp_bt = offer;
+
+        // What this workout brought, the headline of the top bar.
+        var gains = ui.Panel(canvas, "gains_box", UiAnchor.Top, new(40, 12), new(440, 48), UiTheme.PanelRaised);
+        stats.gains_txt = ui.Label(gains, "gains_txt", string.Empty, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 26, color: UiTheme.Warning, bold: true);
+        gains.SetActive(false);
 
         stats.menu_bt = ui.Button(footer, "menu_bt", "MENU", UiAnchor.Right, Vector2.Zero, new(220, 80), () => canvas.Engine.Scenes.LoadScene(MenuScene));
         ui.Icon(stats.menu_bt.GameObject, "back", UiIcon.ArrowLeft, UiAnchor.Left, new(22, 0), new(26, 26));

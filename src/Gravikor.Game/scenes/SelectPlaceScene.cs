@@ -50,16 +50,23 @@ public static class SelectPlaceScene
         var coins = ui.Element(bar, "coins", UiAnchor.Right, new(-24, 0), new(250, 48));
         coins.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 24f });
         ui.Icon(coins, "coin", UiIcon.Coin, UiAnchor.Left, new(10, 0), new(32, 32), UiTheme.Warning);
-        var coinsText = ui.Label(coins, "coins_txt", "COINS: 0$", UiAnchor.Left, new(50, 0), new(190, 34), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
+        var coinsText = ui.Label(coins, "coins_txt", "coins: 0", UiAnchor.Left, new(50, 0), new(190, 34), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
         coinsText.GameObject.AddComponent<Animation>().Add(new TweenClip(select_place.CoinsClip)
             .Scale(0f, Vector3.One).Scale(0.12f, new Vector3(1.25f, 1.25f, 1f)).Scale(0.4f, Vector3.One));
         coinsText.GameObject.AddComponent(new AudioSource { Clip = GameSounds.For(scene.Engine).Coin });
         controller.coins_txt = coinsText;
 
+        var back = ui.Button(bar, "back_bt", "BACK", UiAnchor.Left, new(24, 0), new(130, 48), () => scene.Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect), UiTheme.Track);
+        back.Label!.FontSize = 20;
+
         var lista = ui.Element(canvas, "lista", UiAnchor.Stretch, new(0, 42), new(0, -84));
         controller.lista = lista;
-        var back = ui.Button(lista, "back_bt", "BACK", UiAnchor.TopLeft, new(24, -66), new(130, 48), () => scene.Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect), UiTheme.Track);
-        back.Label!.FontSize = 20;
+
+        // Child 0 is no place of this screen: the plain studio, always free, so a player with no coins and no video can still train.
+        var manager = scene.Create("menager_scen").AddComponent<menager_scen>();
+        var studio = ui.Button(lista, "studio_bt", "FREE STUDIO  -  train here at no cost", UiAnchor.TopLeft, new(40, 568), new(1200, 56), () => manager.ustaw_next_place(PlaceScenes.StudioName), UiTheme.AccentAlt);
+        studio.Label!.FontSize = 22;
+        studio.Label.Bold = true;
         for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
         {
             PlaceCard(ui, lista, controller, p);
@@ -131,7 +138,7 @@ public static class SelectPlaceScene
 
     private static GameObject NotEnough(UiBuilder ui, GameObject canvas)
     {
-        var panel = Dialog(ui, canvas, "money_canvas", "NOT ENOUGH COINS", "This place costs 200 coins. Train to earn more, or unlock it with a video.", new(560, 280));
+        var panel = Dialog(ui, canvas, "money_canvas", "NOT ENOUGH COINS", "This place costs 200 coins. Train in the free studio to earn more, or unlock it with a video.", new(560, 280));
         ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "OK", UiAnchor.Bottom, new(0, -26), new(200, 56), () => panel.SetActive(false));
         panel.SetActive(false);
         return panel;
@@ -139,7 +146,7 @@ public static class SelectPlaceScene
 
     private static GameObject Information(UiBuilder ui, GameObject canvas)
     {
-        var panel = Dialog(ui, canvas, "panel_informacyjny", "TRAINING PLACES", "Every exercise can be trained in any place. A place is unlocked once and stays yours: 200 coins or one rewarded video. Pick an unlocked place to start training.", new(640, 340));
+        var panel = Dialog(ui, canvas, "panel_informacyjny", "TRAINING PLACES", "Every exercise can be trained in any place. A place is unlocked once and stays yours: 200 coins or one rewarded video. Pick an unlocked place to start training; the free studio below is always open.", new(640, 340));
         ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "GOT IT", UiAnchor.Bottom, new(0, -26), new(220, 56), () => panel.SetActive(false));
         return panel;
     }

@@ -45,6 +45,9 @@ internal static class SettingsScene
         ambient.OnValueChanged.AddListener(_ => component.ambient_click());
         component.ambient_toogle = ambient;
 
+        var fullScreen = ui.Toggle(panel, "fullscreen_toggle", "Full screen (F11)", UiAnchor.TopLeft, new Vector2(32f, 490f), new Vector2(536f, 40f), false);
+        scene.Create("fullscreen").AddComponent(new FullScreenToggle { toggle = fullScreen });
+
         Caption(ui, panel, "music_txt", "MUSIC", 378f);
         var music = ui.Panel(panel, "music", UiAnchor.TopLeft, new Vector2(32f, 408f), new Vector2(536f, 70f), UiTheme.PanelRaised, radius: 12f);
         ui.IconButton(music, "previus_bt", UiIcon.ArrowLeft, UiAnchor.Left, new Vector2(12f, 0f), 48f, manager.previus_music, UiTheme.Track);

@@ -279,6 +279,7 @@ public sealed class body_trening_select : Component
                 }
 
                 control.Interactable = false;
+                LockedHint.Cover(control, row, warning_canvas);
             }
 
             if (row.Row == CatalogueUnlocks.LogAfterRow)

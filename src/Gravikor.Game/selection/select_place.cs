@@ -199,7 +199,7 @@ public sealed class select_place : Component
     {
         if (coins_txt is not null)
         {
-            coins_txt.Value = "COINS: " + Store.GetInt(ProfileKeys.Diamenty).ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
+            coins_txt.Value = "coins: " + Store.GetInt(ProfileKeys.Diamenty).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         for (var p = 1; p <= LiczbaMiejsc && p < levels.Length; p++)

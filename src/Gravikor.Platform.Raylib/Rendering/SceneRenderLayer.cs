@@ -186,7 +186,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         _loaded = false;
     }
 
-    /// <summary>The camera's rect of the reference canvas in window pixels, as <see cref="WindowView"/> maps the canvas.</summary>
+    /// <summary>The camera's rect of the whole window in window pixels: a full-rect camera fills the window at any shape.</summary>
     internal static Rectangle ViewportPixels(Camera camera, WindowView view)
     {
         var r = camera.Rect;
@@ -194,13 +194,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         var y0 = Math.Clamp(r.Y, 0f, 1f);
         var x1 = Math.Clamp(r.X + r.Width, 0f, 1f);
         var y1 = Math.Clamp(r.Y + r.Height, 0f, 1f);
-        var s = view.Scale;
-        var o = view.Offset;
-        return new Rectangle(
-            o.X + (x0 * WindowView.ReferenceWidth * s),
-            o.Y + (y0 * WindowView.ReferenceHeight * s),
-            (x1 - x0) * WindowView.ReferenceWidth * s,
-            (y1 - y0) * WindowView.ReferenceHeight * s);
+        return new Rectangle(x0 * view.Width, y0 * view.Height, (x1 - x0) * view.Width, (y1 - y0) * view.Height);
     }
 
     private static Raylib_cs.Color ToRaylib(PColor c) =>
@@ -212,7 +206,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     {
         var t = camera.Transform;
         var p = t.Position;
-        return new Camera3D(p, p + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        return new Camera3D(p, p + t.Forward, t.Up, camera.EffectiveFieldOfView, CameraProjection.Perspective);
     }
 
     private static bool IsTransparent(Platform.Rendering.Material m) =>
@@ -369,7 +363,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         // BeginMode3D takes the aspect of the whole target; the camera's rect has its own.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        var top = camera.NearClipPlane * MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Mathf.Deg2Rad);
+        var top = camera.NearClipPlane * MathF.Tan(camera.EffectiveFieldOfView * 0.5f * Mathematics.Mathf.Deg2Rad);
         var right = top * (dest.Width / dest.Height);
         Rlgl.Frustum(-right, right, -top, top, camera.NearClipPlane, camera.FarClipPlane);
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -596,7 +590,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         RL.SetShaderValue(_post, p.Texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(_post, p.Near, camera.NearClipPlane, ShaderUniformDataType.Float);
         RL.SetShaderValue(_post, p.Far, camera.FarClipPlane, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_post, p.ProjScale, h / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Mathf.Deg2Rad)), ShaderUniformDataType.Float);
+        RL.SetShaderValue(_post, p.ProjScale, h / (2f * MathF.Tan(camera.EffectiveFieldOfView * 0.5f * Mathematics.Mathf.Deg2Rad)), ShaderUniformDataType.Float);
         RL.SetShaderValue(_post, p.AoSamples, ao ? quality.AmbientOcclusionSamples : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(_post, p.AoRadius, fx.AmbientOcclusionRadius, ShaderUniformDataType.Float);
         RL.SetShaderValue(_post, p.AoIntensity, fx.AmbientOcclusionIntensity, ShaderUniformDataType.Float);

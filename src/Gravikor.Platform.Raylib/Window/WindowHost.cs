@@ -35,7 +35,8 @@ public static class WindowHost
             var monitor = RL.GetCurrentMonitor();
             screen.SetNativeSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            screen.SetResolution(screen.Width, screen.Height, RL.IsWindowFullscreen());
+            screen.SetResolution(screen.Width, screen.Height, options.FullScreen && options.ScreenshotPath is null);
+            var fullScreenShown = screen.FullScreen;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
@@ -50,6 +51,11 @@ public static class WindowHost
                     }
 
                     target = RL.LoadRenderTexture(width, height);
+                }
+
+                if (RL.IsKeyPressed(KeyboardKey.F11))
+                {
+                    screen.FullScreen = !screen.FullScreen;
                 }
 
                 var view = new WindowView(width, height);
@@ -71,6 +77,12 @@ public static class WindowHost
                 }
 
                 ApplyScreen(engine, options, width, height);
+                if (screen.FullScreen != fullScreenShown)
+                {
+                    fullScreenShown = screen.FullScreen;
+                    options.FullScreenChanged?.Invoke(fullScreenShown);
+                }
+
                 foreach (var layer in layers)
                 {
                     layer.Prepare(engine, view);
@@ -123,14 +135,18 @@ public static class WindowHost
     }
 
     /// <summary>Reports the window size to the game's screen and carries out a full-screen request.</summary>
-    /// <remarks>Screenshot runs stay windowed so the picture has the size asked for on the command line.</remarks>
+    /// <remarks>
+    /// Full screen is a borderless window the size of the monitor: the desktop's mode is never changed, so the
+    /// picture always has the window's real size. Screenshot runs stay windowed so the picture has the size asked
+    /// for on the command line.
+    /// </remarks>
     private static void ApplyScreen(Engine engine, WindowHostOptions options, int width, int height)
     {
         var screen = GameScreen.For(engine);
         screen.SetWindowSize(width, height);
-        if (options.ScreenshotPath is null && screen.FullScreen != RL.IsWindowFullscreen())
+        if (options.ScreenshotPath is null && screen.FullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
         }
     }
 

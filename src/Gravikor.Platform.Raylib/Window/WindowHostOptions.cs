@@ -12,6 +12,12 @@ public sealed class WindowHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Open full screen (the monitor's size, borderless); screenshot runs always stay windowed.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The player switched full screen on or off (F11 or the game's settings), to be kept for the next start.</summary>
+    public Action<bool>? FullScreenChanged { get; init; }
+
     /// <summary>Builds the engine around the window's input source; the host owns and shuts it down.</summary>
     public required Func<IInputSource, Engine> CreateEngine { get; init; }
 

@@ -129,6 +129,12 @@ public sealed class HeadlessRunner
             case InputCommand.Pointer pointer:
                 Input.SetPointer(pointer.Position, pointer.Down);
                 break;
+            case InputCommand.Press press:
+                Finger(press.Path, down: true);
+                break;
+            case InputCommand.Release release:
+                Finger(release.Path, down: false);
+                break;
             case InputCommand.Tilt tilt:
                 Input.SetTilt(tilt.Acceleration);
                 break;
@@ -141,6 +147,33 @@ public sealed class HeadlessRunner
             default:
                 throw new ArgumentException($"Unknown input command {command}.", nameof(command));
         }
+    }
+
+    /// <summary>The finger lands on, or lifts from, the middle of the element at <paramref name="path"/>, as laid out now.</summary>
+    public void Finger(string path, bool down)
+    {
+        var what = down ? "press" : "release";
+        var go = Engine.FindByPath(path);
+        if (go is null)
+        {
+            Fail($"{what} on '{path}' failed: no such object in scene '{Engine.Scenes.ActiveSceneName}'");
+            return;
+        }
+
+        if (!go.ActiveInHierarchy)
+        {
+            Fail($"{what} on '{path}' failed: the object is inactive");
+            return;
+        }
+
+        if (go.GetComponent<UI.RectTransform>() is not { } rect)
+        {
+            Fail($"{what} on '{path}' failed: the object is not a UI element");
+            return;
+        }
+
+        var r = rect.WorldRect;
+        Input.SetPointer(new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), down);
     }
 
     private void ApplyClick(string path)

@@ -18,6 +18,12 @@ public abstract record InputCommand(int Frame)
     /// <summary>The phone tilted: the accelerometer reads this vector from now on.</summary>
     public sealed record Tilt(int Frame, Vector3 Acceleration) : InputCommand(Frame);
 
+    /// <summary>The finger lands on the middle of the element at an object path (and stays down).</summary>
+    public sealed record Press(int Frame, string Path) : InputCommand(Frame);
+
+    /// <summary>The finger lifts from the middle of the element at an object path.</summary>
+    public sealed record Release(int Frame, string Path) : InputCommand(Frame);
+
     /// <summary>Text typed into the field at an object path, then submitted.</summary>
     public sealed record Type(int Frame, string Text, string Path) : InputCommand(Frame);
 }

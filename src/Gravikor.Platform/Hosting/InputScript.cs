@@ -8,7 +8,8 @@ namespace Gravikor.Platform.Hosting;
 /// Reads input scripts: one JSON object per line, for example
 /// <c>{"frame": 30, "key": "Space"}</c>, <c>{"frame": 30, "key": "RightArrow", "hold": 45}</c>,
 /// <c>{"frame": 40, "click": "Canvas/menu/start_bt"}</c>, <c>{"frame": 50, "pointer": [640, 360], "down": true}</c>,
-/// <c>{"frame": 60, "tilt": {"x": 0.4, "z": -1}}</c>, <c>{"frame": 70, "type": "7395", "into": "Canvas/login/field"}</c>.
+/// <c>{"frame": 60, "tilt": {"x": 0.4, "z": -1}}</c>, <c>{"frame": 70, "type": "7395", "into": "Canvas/login/field"}</c>,
+/// <c>{"frame": 80, "press": "Canvas/hold_bt"}</c>, <c>{"frame": 120, "release": "Canvas/hold_bt"}</c>.
 /// Blank lines and lines starting with "//" or "#" are skipped.
 /// </summary>
 public static class InputScript
@@ -75,6 +76,16 @@ public static class InputScript
             return new InputCommand.Click(frame, RequirePath(clickEl, "click"));
         }
 
+        if (o.TryGetProperty("press", out var pressEl))
+        {
+            return new InputCommand.Press(frame, RequirePath(pressEl, "press"));
+        }
+
+        if (o.TryGetProperty("release", out var releaseEl))
+        {
+            return new InputCommand.Release(frame, RequirePath(releaseEl, "release"));
+        }
+
         if (o.TryGetProperty("pointer", out var pointerEl))
         {
             if (pointerEl.ValueKind != JsonValueKind.Array || pointerEl.GetArrayLength() != 2)
@@ -108,7 +119,7 @@ public static class InputScript
             return new InputCommand.Type(frame, typeEl.GetString() ?? string.Empty, RequirePath(intoEl, "into"));
         }
 
-        throw new FormatException("a line needs one of \"key\", \"click\", \"pointer\", \"tilt\", \"type\"");
+        throw new FormatException("a line needs one of \"key\", \"click\", \"press\", \"release\", \"pointer\", \"tilt\", \"type\"");
     }
 
     private static string RequirePath(JsonElement el, string name)

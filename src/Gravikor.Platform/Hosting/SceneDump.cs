@@ -7,8 +7,9 @@ using Gravikor.Platform.UI;
 namespace Gravikor.Platform.Hosting;
 
 /// <summary>
-/// Writes every object of the active scene and of the persistent set, depth first, with the state of its
-/// UI component: <c>{"scene": "menu", "objects": [{"path": ..., "active": ..., "tag": ..., "ui": {...}}]}</c>.
+/// Writes every object of the active scene and of the persistent set, depth first, with its
+/// world position and the state of its UI component with its rectangle:
+/// <c>{"scene": "menu", "objects": [{"path": ..., "active": ..., "tag": ..., "position": [x, y, z], "ui": {..., "rect": [x, y, w, h]}}]}</c>.
 /// </summary>
 /// <remarks>"active" is whether the object is active in the hierarchy, which is what the player sees.</remarks>
 public static class SceneDump
@@ -55,11 +56,17 @@ public static class SceneDump
         json.WriteString("path", go.Path);
         json.WriteBoolean("active", go.ActiveInHierarchy);
         json.WriteString("tag", go.Tag);
+        var p = transform.Position;
+        json.WriteStartArray("position");
+        WriteValue(json, p.X);
+        WriteValue(json, p.Y);
+        WriteValue(json, p.Z);
+        json.WriteEndArray();
         foreach (var c in go.GetComponents<Component>())
         {
             if (c is IUiDescribed described)
             {
-                WriteUi(json, described.Describe());
+                WriteUi(json, described.Describe(), go.GetComponent<RectTransform>());
                 break;
             }
         }
@@ -71,7 +78,7 @@ public static class SceneDump
         }
     }
 
-    private static void WriteUi(Utf8JsonWriter json, UiSnapshot ui)
+    private static void WriteUi(Utf8JsonWriter json, UiSnapshot ui, RectTransform? rectTransform)
     {
         json.WriteStartObject("ui");
         json.WriteString("kind", ui.Kind);
@@ -93,8 +100,23 @@ public static class SceneDump
             json.WriteString("color", ColorText.ToHtml(color));
         }
 
+        if (rectTransform is not null)
+        {
+            // Reference-canvas pixels, origin top-left: where a script aims a press or a pointer.
+            var r = rectTransform.WorldRect;
+            json.WriteStartArray("rect");
+            WriteValue(json, r.X);
+            WriteValue(json, r.Y);
+            WriteValue(json, r.Width);
+            WriteValue(json, r.Height);
+            json.WriteEndArray();
+        }
+
         json.WriteEndObject();
     }
+
+    // Rounded to a thousandth, so dumps of the same run compare as text.
+    private static void WriteValue(Utf8JsonWriter json, float v) => json.WriteNumberValue(float.IsFinite(v) ? MathF.Round(v, 3) : 0f);
 
     private static void WriteNumber(Utf8JsonWriter json, string name, float? value)
     {

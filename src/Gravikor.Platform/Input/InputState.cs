@@ -13,6 +13,23 @@ public sealed class InputState
     private float _axisHorizontal;
     private float _axisVertical;
     private Vector3 _emulatedAcceleration = new(0f, 0f, -1f);
+    private float _keyTilt;
+    private float _dragOriginX;
+
+    /// <summary>The most sideways tilt (g) that A / D or a drag reach: a phone leant well over, not laid flat.</summary>
+    public const float MaxKeyTilt = 0.4f;
+
+    /// <summary>The stick's full deflection, a little more than the keys, since a stick is finer.</summary>
+    public const float MaxStickTilt = 0.5f;
+
+    /// <summary>How fast a held A / D leans the phone (g per second).</summary>
+    public const float TiltRampPerSecond = 1.2f;
+
+    /// <summary>How fast the phone comes back level once A / D are let go (g per second).</summary>
+    public const float TiltReturnPerSecond = 1.6f;
+
+    /// <summary>How far (reference pixels) a drag moves sideways for the full tilt.</summary>
+    public const float DragFullTiltPixels = 240f;
 
     public InputState(IInputSource? source = null)
     {
@@ -30,9 +47,10 @@ public sealed class InputState
     public bool PointerPresent => _current.PointerPresent;
 
     /// <summary>
-    /// The phone's accelerometer, in g. On the desktop it is emulated: x eases towards −1 / +1
-    /// while A / D (or the left stick) is held and back to 0 when let go; z is +1 (face down)
-    /// while F is held, else −1; y is 0. A script's tilt replaces the emulation.
+    /// The phone's accelerometer, in g. On the desktop it is emulated: x leans while A / D is held
+    /// and comes back level when let go, follows the left stick directly, or follows a sideways
+    /// drag with the left button held; z is +1 (face down) while F is held, else −1; y is 0.
+    /// A script's tilt replaces the emulation.
     /// </summary>
     public Vector3 Acceleration => _current.Tilt ?? _emulatedAcceleration;
 
@@ -105,15 +123,60 @@ public sealed class InputState
         _axisHorizontal = Ease(_axisHorizontal, RawHorizontal(), sensitivity * unscaledDeltaTime);
         _axisVertical = Ease(_axisVertical, RawVertical(), sensitivity * unscaledDeltaTime);
 
-        var tiltTarget = (GetKey(KeyCode.D) ? 1f : 0f) - (GetKey(KeyCode.A) ? 1f : 0f);
-        if (MathF.Abs(_current.LeftStick.X) > MathF.Abs(tiltTarget))
+        _emulatedAcceleration = new Vector3(EmulateTiltX(unscaledDeltaTime), 0f, GetKey(KeyCode.F) ? 1f : -1f);
+    }
+
+    /// <summary>
+    /// The phone's sideways tilt as a desktop player steers it. A / D ramp the tilt while held and let it
+    /// ease back when released, so a short tap is a small nudge and a longer press a firmer one; the
+    /// stick sets it directly; dragging with the left button held sets it by how far the pointer has moved
+    /// sideways from where it went down. The strongest of the three wins.
+    /// </summary>
+    private float EmulateTiltX(float dt)
+    {
+        var keys = (GetKey(KeyCode.D) ? 1f : 0f) - (GetKey(KeyCode.A) ? 1f : 0f);
+        var x = _keyTilt = StepKeyTilt(_keyTilt, keys, dt);
+
+        if (GetMouseButtonDown(0))
         {
-            tiltTarget = _current.LeftStick.X;
+            _dragOriginX = _current.PointerPosition.X;
         }
 
-        var tiltX = Ease(_emulatedAcceleration.X, tiltTarget, 2f * unscaledDeltaTime);
-        _emulatedAcceleration = new Vector3(tiltX, 0f, GetKey(KeyCode.F) ? 1f : -1f);
+        var drag = GetMouseButton(0) ? Math.Clamp((_current.PointerPosition.X - _dragOriginX) / DragFullTiltPixels, -1f, 1f) * MaxKeyTilt : 0f;
+        var stick = _current.LeftStick.X * MaxStickTilt;
+        var tilt = x;
+        if (MathF.Abs(stick) > MathF.Abs(tilt))
+        {
+            tilt = stick;
+        }
+
+        if (MathF.Abs(drag) > MathF.Abs(tilt))
+        {
+            tilt = drag;
+        }
+
+        return tilt;
     }
+
+    /// <summary>One frame of the tilt that A / D make: <paramref name="keys"/> is +1 (D), −1 (A) or 0 (neither).</summary>
+    public static float StepKeyTilt(float tilt, float keys, float dt)
+    {
+        if (keys == 0f)
+        {
+            return MoveTowards(tilt, 0f, TiltReturnPerSecond * dt);
+        }
+
+        // Turning the other way starts from level at once rather than unwinding first.
+        if (tilt != 0f && MathF.Sign(tilt) != MathF.Sign(keys))
+        {
+            tilt = 0f;
+        }
+
+        return Math.Clamp(tilt + (keys * TiltRampPerSecond * dt), -MaxKeyTilt, MaxKeyTilt);
+    }
+
+    private static float MoveTowards(float current, float target, float step) =>
+        MathF.Abs(target - current) <= step ? target : current + (MathF.Sign(target - current) * step);
 
     private static float Ease(float current, float target, float step)
     {

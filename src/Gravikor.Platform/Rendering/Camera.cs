@@ -9,8 +9,10 @@ namespace Gravikor.Platform.Rendering;
 /// </summary>
 /// <remarks>
 /// Screen points are reference-canvas pixels: the 1280×720 canvas the UI is laid out on, origin at its top-left
-/// corner, y growing downwards, exactly as the window maps it (letterboxed and scaled, the same mapping as the
-/// pointer). The camera draws into its <see cref="Rect"/> of that canvas, so its aspect is the rect's aspect.
+/// corner, y growing downwards, exactly as the window maps it (scaled to fit, the same mapping as the pointer).
+/// The camera draws into its <see cref="Rect"/> of the whole window, which in reference pixels is
+/// <see cref="UI.UiSystem.ScreenRect"/>: a window wider than 16:9 reaches past 0..1280 and shows more of the
+/// world to the sides; a narrower one keeps the 16:9 view's width in sight and shows more above and below.
 /// Cameras draw in ascending <see cref="Depth"/>; one tagged "MainCamera" is the main camera.
 /// </remarks>
 public sealed class Camera : Component
@@ -56,7 +58,31 @@ public sealed class Camera : Component
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
 
     /// <summary>Width over height of the area the camera draws into.</summary>
-    public float Aspect => Rect.Height > 0f ? Rect.Width * ReferenceWidth / (Rect.Height * ReferenceHeight) : 1f;
+    public float Aspect
+    {
+        get
+        {
+            var area = PixelRect;
+            return area.Height > 0f ? area.Width / area.Height : 1f;
+        }
+    }
+
+    /// <summary>The area the camera draws into, in reference-canvas pixels (it may reach past 0..1280 × 0..720).</summary>
+    public UI.Rect PixelRect
+    {
+        get
+        {
+            var screen = Engine.GetSystem<UI.UiSystem>()?.ScreenRect ?? new UI.Rect(0f, 0f, ReferenceWidth, ReferenceHeight);
+            var r = Rect;
+            return new UI.Rect(screen.X + (r.X * screen.Width), screen.Y + (r.Y * screen.Height), r.Width * screen.Width, r.Height * screen.Height);
+        }
+    }
+
+    /// <summary>
+    /// The vertical field of view actually drawn (degrees): <see cref="FieldOfView"/>, opened up on an area
+    /// narrower than 16:9 so the sides of the 16:9 view stay in sight.
+    /// </summary>
+    public float EffectiveFieldOfView => EffectiveFieldOfViewFor(Aspect);
 
     /// <summary>World → camera, for row vectors (System.Numerics order).</summary>
     public Matrix4x4 ViewMatrix
@@ -70,8 +96,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>Camera → clip space with depth 0..1 (System.Numerics convention).</summary>
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 0.01f, 179f) * Mathf.Deg2Rad, Aspect, NearClipPlane, FarClipPlane);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var aspect = Aspect;
+            return Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(EffectiveFieldOfViewFor(aspect), 0.01f, 179f) * Mathf.Deg2Rad, aspect, NearClipPlane, FarClipPlane);
+        }
+    }
 
     internal RenderWorld? World { get; private set; }
 
@@ -93,18 +125,18 @@ public sealed class Camera : Component
 
         var ndcX = clip.X / w;
         var ndcY = clip.Y / w;
-        var r = Rect;
-        var x = (r.X + ((ndcX * 0.5f) + 0.5f) * r.Width) * ReferenceWidth;
-        var y = (r.Y + (0.5f - (ndcY * 0.5f)) * r.Height) * ReferenceHeight;
+        var r = PixelRect;
+        var x = r.X + (((ndcX * 0.5f) + 0.5f) * r.Width);
+        var y = r.Y + ((0.5f - (ndcY * 0.5f)) * r.Height);
         return new Vector3(x, y, clip.W);
     }
 
     /// <summary>The ray from the near plane through a reference-canvas pixel (top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var r = Rect;
-        var ndcX = (((screen.X / ReferenceWidth) - r.X) / r.Width * 2f) - 1f;
-        var ndcY = 1f - (((screen.Y / ReferenceHeight) - r.Y) / r.Height * 2f);
+        var r = PixelRect;
+        var ndcX = ((screen.X - r.X) / r.Width * 2f) - 1f;
+        var ndcY = 1f - ((screen.Y - r.Y) / r.Height * 2f);
         Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inverse);
         var near = Unproject(new Vector4(ndcX, ndcY, 0f, 1f), inverse);
         var far = Unproject(new Vector4(ndcX, ndcY, 1f, 1f), inverse);
@@ -125,6 +157,18 @@ public sealed class Camera : Component
     protected internal override void OnDisable()
     {
         World?.Remove(this);
+    }
+
+    private float EffectiveFieldOfViewFor(float aspect)
+    {
+        const float wide = ReferenceWidth / ReferenceHeight;
+        if (aspect >= wide || aspect <= 0f)
+        {
+            return FieldOfView;
+        }
+
+        var half = MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * 0.5f * Mathf.Deg2Rad) * wide / aspect;
+        return 2f * MathF.Atan(half) * Mathf.Rad2Deg;
     }
 
     private static Vector3 Unproject(Vector4 ndc, Matrix4x4 inverse)

@@ -71,13 +71,9 @@ public abstract class Selectable : Component, IUiDescribed
             : c.Normal;
     }
 
-    /// <summary>The pointer came over the control.</summary>
+    /// <summary>The mouse came over the control, or left it (a desktop tint only, not a touch).</summary>
     /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
-    protected internal override void OnPointerEnter(PointerEventData pointer) => IsHovered = true;
-
-    /// <summary>The pointer left the control.</summary>
-    /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>
-    protected internal override void OnPointerExit(PointerEventData pointer) => IsHovered = false;
+    internal void SetHovered(bool hovered) => IsHovered = hovered && IsActiveAndEnabled;
 
     /// <summary>The pointer went down on the control.</summary>
     /// <remarks>Input phase, when the UI routes the pointer; frame thread.</remarks>

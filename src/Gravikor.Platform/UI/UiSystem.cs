@@ -9,6 +9,8 @@ namespace Gravikor.Platform.UI;
 /// <summary>
 /// The engine's UI: lays out the canvases into a draw list (back to front), and in the input phase
 /// routes the pointer to the topmost element under it (hover, press, drag, release, click, wheel),
+/// treating the left mouse button as the phone's single finger: enter and exit mean the finger
+/// landing on, sliding onto or off, and lifting from an element, never a mouse merely hovering;
 /// falls through to the 3D world when no element is hit, and gives the keyboard to the focused control
 /// (Tab moves the focus, Enter activates it). The same code runs headless and in the window.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class UiSystem : EngineSystem
     private readonly PointerEventData _pointer = new();
     private long _canvasSequence;
     private GameObject? _hovered;
+    private GameObject? _touched;
     private GameObject? _pressTarget;
     private GameObject? _dragTarget;
     private GameObject? _worldTarget;
@@ -70,6 +73,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The object that the pointer is over (the handler of the topmost element), if any.</summary>
     public GameObject? Hovered => _hovered;
+
+    /// <summary>The object under the finger (the left button held), if any: the one that has had enter and not yet exit.</summary>
+    public GameObject? Touched => _touched;
 
     /// <summary>The engine's UI system, added on first use.</summary>
     public static UiSystem Of(Engine engine)
@@ -176,7 +182,7 @@ public sealed class UiSystem : EngineSystem
     /// <remarks>Frame thread.</remarks>
     protected internal override void OnSceneLoaded(Scene scene)
     {
-        _hovered = _pressTarget = _dragTarget = _worldTarget = null;
+        _hovered = _touched = _pressTarget = _dragTarget = _worldTarget = null;
         _uiPress = _dragging = _clickCancelled = false;
         Focused = null;
     }
@@ -336,16 +342,18 @@ public sealed class UiSystem : EngineSystem
         var hoverTarget = FindHandler(hit, PointerHooks.Hover | PointerHooks.Press);
         if (hoverTarget != _hovered)
         {
-            if (_hovered is { IsDestroyed: false } old)
-            {
-                Send(old, PointerHooks.Exit);
-            }
-
+            // Hover only tints a control on the desktop; it is not a touch.
+            SetHover(_hovered, false);
             _hovered = hoverTarget;
-            if (hoverTarget is not null)
-            {
-                Send(hoverTarget, PointerHooks.Enter);
-            }
+            SetHover(hoverTarget, true);
+        }
+
+        var fingerDown = input.GetMouseButton(0);
+        var lifted = input.GetMouseButtonUp(0);
+        if (fingerDown || lifted)
+        {
+            // The finger lands on, or slides onto or off, an element.
+            MoveTouch(hoverTarget);
         }
 
         if (input.GetMouseButtonDown(0))
@@ -412,6 +420,12 @@ public sealed class UiSystem : EngineSystem
             _pressTarget = _dragTarget = _worldTarget = null;
         }
 
+        if (lifted || !input.PointerPresent)
+        {
+            // The finger lifts: what it was on sees it leave.
+            MoveTouch(null);
+        }
+
         if (input.GetAxis("Mouse ScrollWheel") is var wheel && wheel != 0f && hit is not null)
         {
             for (var t = hit.Transform; t is not null; t = t.Parent)
@@ -421,6 +435,43 @@ public sealed class UiSystem : EngineSystem
                     scroll.Scroll(wheel * 10f);
                     break;
                 }
+            }
+        }
+    }
+
+    private void MoveTouch(GameObject? target)
+    {
+        if (target == _touched)
+        {
+            return;
+        }
+
+        if (_touched is { IsDestroyed: false } old)
+        {
+            Send(old, PointerHooks.Exit);
+        }
+
+        _touched = target;
+        if (target is not null)
+        {
+            Send(target, PointerHooks.Enter);
+        }
+    }
+
+    private static void SetHover(GameObject? target, bool hovered)
+    {
+        if (target is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        // PERF: by index, no lookup by type (that allocates).
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable selectable)
+            {
+                selectable.SetHovered(hovered);
             }
         }
     }

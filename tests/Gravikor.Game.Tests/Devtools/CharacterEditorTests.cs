@@ -42,7 +42,7 @@ public sealed class CharacterEditorTests
         Assert.Equal(70f, body.GetBlendShapeWeight(BodyShape.BodyThinness), 3);
         Assert.Equal("Level: 3", world.TextAt("Canvas/profile/level_text"));
         Assert.Equal("EXP: 50/" + character.RequiredExp(3), world.TextAt("Canvas/profile/exp_text"));
-        Assert.Equal("kasa: 120", world.TextAt("Canvas/profile/kasa_text"));
+        Assert.Equal("coins: 120", world.TextAt("Canvas/profile/kasa_text"));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class CharacterEditorTests
         var expAfter = 50 + 1000 - character.RequiredExp(3);
         Assert.Equal("Level: 4", world.TextAt("Canvas/profile/level_text"));
         Assert.Equal("EXP: " + expAfter + "/" + character.RequiredExp(4), world.TextAt("Canvas/profile/exp_text"));
-        Assert.Equal("kasa: 320", world.TextAt("Canvas/profile/kasa_text"));
+        Assert.Equal("coins: 320", world.TextAt("Canvas/profile/kasa_text"));
         Assert.Equal((3, 50, 120), (world.Store.GetInt(ProfileKeys.Level), world.Store.GetInt(ProfileKeys.Exp), world.Store.GetInt(ProfileKeys.Diamenty)));
 
         editor.legs_scroll!.Value = 0.65f;

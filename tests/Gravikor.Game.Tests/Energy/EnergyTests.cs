@@ -5,6 +5,7 @@ using Gravikor.Game.Profile;
 using Gravikor.Game.Tests.Hub;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Mathematics;
+using Gravikor.Platform.Screen;
 using Gravikor.Platform.Storage;
 using Gravikor.Platform.UI;
 
@@ -111,6 +112,16 @@ public sealed class EnergyTests
         Assert.Contains("first_play_flag !!", world.Log.Texts);
         Assert.False(world.Shown("Canvas/menu/reklamyBt"));
         Assert.False(world.Object("Canvas/menu/reklamyBt/get_energy_bt").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void The_quality_level_stored_on_the_first_play_is_applied_at_once()
+    {
+        // The loading screen applied the empty store's level 0 before the hub opened.
+        var world = HubWorld.Create(beforeStart: e => GameScreen.For(e).SetQualityLevel(0));
+
+        Assert.Equal(3, world.Store.GetInt(ProfileKeys.Grafika));
+        Assert.Equal(3, GameScreen.For(world.Engine).QualityLevelIndex);
     }
 
     [Fact]

@@ -143,6 +143,8 @@ public sealed class HubTests
         games.WaitIdle();
         Assert.Equal(before + 1, recording.SignIns);
         Assert.True(games.IsAuthenticated);
+        world.Runner.AdvanceFrame();
+        Assert.Equal("kuba", world.Label("Canvas/menu/side/sign_in_bt/Text"));
         world.Press("Canvas/menu/side/achievements_bt");
         Assert.Equal(GamesScreen.Achievements, games.OpenScreen);
         world.Press("Canvas/menu/side/leaderboards_bt");

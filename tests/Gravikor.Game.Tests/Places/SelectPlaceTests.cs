@@ -50,7 +50,7 @@ public sealed class SelectPlaceTests
         Assert.Equal(bought ? "map" : string.Empty, popup.informacja!.Value);
         Assert.Equal(!bought, world.Object(Lista + "place_4/lock").ActiveSelf);
         Assert.Equal(bought ? new Gravikor.Platform.Mathematics.Color(1f, 1f, 1f) : new Gravikor.Platform.Mathematics.Color(1f, 0.5f, 0.5f), world.Object(Lista + "place_4").GetComponent<Image>()!.Color);
-        Assert.Equal("COINS: " + coinsAfter + "$", world.Object("Canvas/top_bar/coins/coins_txt").GetComponent<Text>()!.Value);
+        Assert.Equal("coins: " + coinsAfter, world.Object("Canvas/top_bar/coins/coins_txt").GetComponent<Text>()!.Value);
         Assert.Equal(SelectPlaceScene.Name, world.Engine.Scenes.ActiveSceneName);
         Assert.Equal(0, world.Store.GetInt(ProfileKeys.LevelsNature));
     }

@@ -112,8 +112,19 @@ public sealed class CountUpTests
         Assert.True(world.MenuShown);
         Assert.Equal((1, 30, 0f, 10), (store.GetInt(ProfileKeys.Level), store.GetInt(ProfileKeys.Exp), store.GetFloat(ProfileKeys.ChestLvl), store.GetInt(ProfileKeys.LastMoney)));
         Assert.Equal(7f, store.GetFloat(ProfileKeys.ProgressChest));
-        Assert.Equal("money: 90", world.TextAt("Canvas/top_bar/coins/Money"));
+        Assert.Equal("coins: 90", world.TextAt("Canvas/top_bar/coins/Money"));
         Assert.Equal(0, world.LogCount("if"));
+        Assert.False(world.Engine.FindByPath("Canvas/gains_box")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_headline_shows_the_workouts_exp_and_coins()
+    {
+        var world = ResultsWorld.Open(ResultsWorld.AfterWorkout(1, 30, 250, coins: 125, lastMoney: 100));
+        world.Runner.AdvanceFrames(2);
+
+        Assert.True(world.Engine.FindByPath("Canvas/gains_box")!.ActiveInHierarchy);
+        Assert.Equal("+250 EXP   +25 coins", world.TextAt("Canvas/gains_box/gains_txt"));
     }
 
     [Fact]
@@ -128,7 +139,7 @@ public sealed class CountUpTests
             if (shown.Count == 0 || shown[^1] != text)
             {
                 shown.Add(text);
-                if (text == "money: 120" && reachedAt < 0f)
+                if (text == "coins: 120" && reachedAt < 0f)
                 {
                     reachedAt = world.Engine.Time.TimeSinceLevelLoad;
                 }
@@ -137,7 +148,7 @@ public sealed class CountUpTests
             world.Runner.AdvanceFrame();
         }
 
-        Assert.Equal([.. Enumerable.Range(100, 21).Select(n => "money: " + n.ToString(CultureInfo.InvariantCulture))], shown.SkipWhile(t => t != "money: 100"));
+        Assert.Equal([.. Enumerable.Range(100, 21).Select(n => "coins: " + n.ToString(CultureInfo.InvariantCulture))], shown.SkipWhile(t => t != "coins: 100"));
         Assert.InRange(reachedAt, 1.9f, 2.05f);
         world.AdvanceUntilSaved();
         Assert.Equal(120, world.Store.GetInt(ProfileKeys.LastMoney));

@@ -24,7 +24,43 @@ public sealed class SettingsTests
         Assert.Equal([full, half, third], drop.Options);
         Assert.Equal(third, drop.CaptionText!.Value);
         var screen = GameScreen.For(world.Engine);
-        Assert.Equal((w / 3, h / 3, true), (screen.ResolutionWidth, screen.ResolutionHeight, screen.FullScreen));
+        Assert.Equal((w / 3, h / 3, false), (screen.ResolutionWidth, screen.ResolutionHeight, screen.FullScreen));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Applying_the_stored_choice_keeps_the_players_window_mode_and_scales_the_render(bool fullScreen)
+    {
+        var world = new FlowWorld();
+        var screen = GameScreen.For(world.Engine);
+        screen.SetWindowSize(1600, 900);
+        screen.FullScreen = fullScreen;
+        world.Store.SetInt(ProfileKeys.Width, 1600);
+        world.Store.SetInt(ProfileKeys.Height, 900);
+        world.Store.SetInt(ProfileKeys.Resolution, 1);
+        world.Open(SceneNames.Settings);
+
+        Assert.Equal(fullScreen, screen.FullScreen);
+        Assert.Equal(0.5f, screen.RenderScale, 0.001f);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_sets_the_window_mode_and_follows_F11()
+    {
+        var world = new FlowWorld();
+        world.Open(SceneNames.Settings);
+        var screen = GameScreen.For(world.Engine);
+        var toggle = world.Engine.FindObject("fullscreen_toggle")!.GetComponent<Toggle>()!;
+        Assert.False(toggle.IsOn);
+
+        world.Runner.Click("Canvas/panel/fullscreen_toggle");
+        world.Runner.AdvanceFrame();
+        Assert.True(screen.FullScreen);
+
+        screen.FullScreen = false;
+        world.Runner.AdvanceFrame();
+        Assert.False(toggle.IsOn);
     }
 
     [Fact]

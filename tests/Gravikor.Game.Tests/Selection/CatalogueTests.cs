@@ -157,6 +157,28 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_a_locked_exercise_says_what_unlocks_it()
+    {
+        _world.Open();
+        var path = CatalogueWorld.PathOf("tricks", "dip_jump_bt");
+        Assert.True(CatalogueWorld.IsLocked(_world.Get<Button>(path)));
+
+        _world.Runner.Finger(path, down: true);
+        _world.Runner.AdvanceFrame();
+        _world.Runner.Finger(path, down: false);
+        _world.Runner.AdvanceFrame();
+
+        Assert.True(_world.Select.warning_canvas!.ActiveSelf);
+        Assert.Equal("To unlock: fear skill 12 and rotation skill 6.", _world.Select.warning_canvas.Transform.Find("panel/warning_txt")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(0, _world.Store.GetInt(ProfileKeys.IdTypu));
+
+        // Closed, the panel goes back to its general wording for the how-to-unlock control.
+        _world.Select.show_warning(false);
+        _world.Runner.AdvanceFrame();
+        Assert.StartsWith("Base exercises open", _world.Select.warning_canvas.Transform.Find("panel/warning_txt")!.GameObject.GetComponent<Text>()!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_locked_exercise_cannot_be_chosen()
     {
         _world.Open();

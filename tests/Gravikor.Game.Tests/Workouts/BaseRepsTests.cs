@@ -1,6 +1,8 @@
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Workouts.Reps;
 using Gravikor.Platform.Hosting;
+using Gravikor.Platform.Input;
 using Gravikor.Platform.Logging;
 
 namespace Gravikor.Game.Tests.Workouts;
@@ -71,6 +73,64 @@ public sealed class BaseRepsTests
         w.Runner.AdvanceSeconds(1.5f);
         Assert.Equal(1, w.Workout.reps);
         Assert.Equal(0, w.MarkersShown);
+    }
+
+    [Fact]
+    public void ASetIsDoneByClickAndHoldAloneAndHoveringNeverHoldsTheButton()
+    {
+        var w = BaseRepsWorld.Create(0);
+        Assert.True(w.Runner.AdvanceUntil(() => w.InState(AthleteController.Gotowy), 120));
+
+        // A mouse resting on the button with no button held is no finger on it.
+        for (var i = 0; i < 150; i++)
+        {
+            w.Hover();
+        }
+
+        Assert.False(w.Workout.activ_reps_button!.activ_reps);
+        Assert.Equal(0, w.Workout.reps);
+        Assert.DoesNotContain("Mouse enter", w.Log.Texts);
+
+        var ring = w.Workout.activ_reps_button.FillRing!;
+        var caption = w.Workout.activ_reps_button.Caption!;
+        for (var rep = 1; rep <= 10; rep++)
+        {
+            Assert.True(w.Runner.AdvanceUntil(() => w.InState(AthleteController.Gotowy), 120), "never ready");
+            w.Runner.Input.SetPointer(w.ButtonCentre, down: true);
+            var sawHalfRing = false;
+            Assert.True(w.Runner.AdvanceUntil(() => { sawHalfRing |= ring.FillAmount is > 0.3f and < 0.9f; return caption.Value == Activ_button.LetGoCaption; }, 300), "the ring never said to let go");
+            Assert.True(sawHalfRing, "the ring did not fill with the movement");
+            Assert.Equal(1f, ring.FillAmount);
+            Assert.Equal(rep - 1, w.Workout.reps);
+
+            // Let go where it was pressed, as a click ends.
+            w.Runner.Input.SetPointer(w.ButtonCentre, down: false);
+            w.Runner.AdvanceFrame();
+            Assert.Equal(rep, w.Workout.reps);
+            Assert.Equal(0f, ring.FillAmount);
+        }
+
+        Assert.Equal(250, w.Store.GetInt(ProfileKeys.ProgressExp));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void HoldingSpaceEnterOrThePadsFaceButtonHoldsTheButton(KeyCode key)
+    {
+        var w = BaseRepsWorld.Create(2);
+        for (var rep = 1; rep <= 2; rep++)
+        {
+            Assert.True(w.Runner.AdvanceUntil(() => w.InState(AthleteController.Gotowy), 120), "never ready");
+            w.Runner.Input.HoldKey(key);
+            Assert.True(w.Runner.AdvanceUntil(() => w.Workout.activ_reps_button!.Caption!.Value == Activ_button.LetGoCaption, 300), "the movement never finished");
+            w.Runner.Input.ReleaseKey(key);
+            w.Runner.AdvanceFrame();
+            Assert.Equal(rep, w.Workout.reps);
+        }
+
+        Assert.Equal(2, w.Log.Texts.Count(t => t == "Mouse enter"));
     }
 
     [Fact]

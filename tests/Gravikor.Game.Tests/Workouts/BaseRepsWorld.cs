@@ -85,10 +85,25 @@ internal sealed class BaseRepsWorld
         return world;
     }
 
+    public Vector2 ButtonCentre
+    {
+        get
+        {
+            var rect = Workout.activ_reps_button!.GetComponent<RectTransform>()!.WorldRect;
+            return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        }
+    }
+
     public void Hold()
     {
-        var rect = Workout.activ_reps_button!.GetComponent<RectTransform>()!.WorldRect;
-        Runner.Input.SetPointer(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)), down: true);
+        Runner.Input.SetPointer(ButtonCentre, down: true);
+        Runner.AdvanceFrame();
+    }
+
+    /// <summary>The mouse over the button with no button held.</summary>
+    public void Hover()
+    {
+        Runner.Input.SetPointer(ButtonCentre, down: false);
         Runner.AdvanceFrame();
     }
 

@@ -30,6 +30,7 @@ public sealed class HoldWorkoutTests
         Assert.Equal(record ? held : stored, w.Store.GetFloat(ProfileKeys.TuckPlancheHold));
         Assert.Equal(100 + coins, w.Coins);
         Assert.Equal(record, w.Holds.new_record_anim!.IsPlayingClip(trening_holds.RecordClip));
+        Assert.Equal(record ? string.Empty : "Best: " + HoldTimeTexts.Format(stored), w.Holds.best_txt!.Value);
 
         // The hand-off happens whether or not the time is a record.
         Assert.Equal(1, w.Store.GetInt(ProfileKeys.Progress));
@@ -129,6 +130,33 @@ public sealed class HoldWorkoutTests
         Assert.All(w.Holds.rgbody, b => Assert.True(b.UseGravity));
         Assert.False(w.Holds.animator!.Enabled);
         Assert.Equal(Platform.Animation.AnimatorUpdateMode.AnimatePhysics, w.Holds.animator.UpdateMode);
+    }
+
+    [Fact]
+    public void The_hold_opens_on_the_intro_shot_as_the_tricks_do()
+    {
+        var w = HoldWorld.Create(s => s.SetInt(ProfileKeys.IleProb, 3));
+        var intro = w.Engine.FindByPath("statyka_holdy/" + IntroCamera.PivotName + "/" + IntroCamera.CameraName)!.GetComponent<Platform.Rendering.Camera>()!;
+        w.Runner.AdvanceFrame();
+        Assert.True(intro.Enabled);
+
+        // 3.5 s of game time; the idle hold's fall slows a second of it to half speed.
+        w.Runner.AdvanceSeconds(4.8f);
+        Assert.False(intro.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void An_idle_player_falls_off_the_frog_stand_within_seconds(ulong seed)
+    {
+        var w = HoldWorld.Create(s => s.SetInt(ProfileKeys.IdTreningu, 3), seed: seed);
+        w.AdvanceUntilHolding();
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Holds.koniec, 400), "an idle player held on for 8 s");
+        Assert.InRange(w.Holds.hold_time, 0.5f, 6f);
     }
 
     [Fact]

@@ -164,6 +164,41 @@ public sealed class TricksWorkoutTests
         Assert.Equal(0, w.Store.GetInt(dynamika_Engine.SkillKeys[exercise]));
     }
 
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.5f)]
+    [InlineData(0.55f)]
+    [InlineData(0.1f)]
+    public void The_marker_is_drawn_centred_on_the_value_tested_and_the_zone_spans_exactly_the_landing_values(float value)
+    {
+        var w = TricksWorld.Create(Keys(3));
+        w.Bar.time = value;
+        w.Runner.AdvanceFrame();
+
+        // The marker sweeps on by itself; what is drawn must match the value it holds after the frame.
+        var shown = w.Bar.time;
+        var track = w.Bar.GetComponent<RectTransform>()!.WorldRect;
+        var marker = w.Bar.marker!.WorldRect;
+        var zone = w.Bar.zone!.RectTransform.WorldRect;
+        Assert.Equal(track.X + (shown * track.Width), marker.X + (marker.Width / 2f), 0.01f);
+        Assert.Equal(track.X + (0.45f * track.Width), zone.X, 0.01f);
+        Assert.Equal(track.X + (0.55f * track.Width), zone.X + zone.Width, 0.01f);
+        Assert.Null(w.Engine.FindByPath(TricksWorld.Holder + "/timing/bar/near"));
+    }
+
+    [Theory]
+    [InlineData(0.5f, "LANDED IT!")]
+    [InlineData(0.3f, "ANOTHER GO")]
+    public void The_next_attempt_panel_is_worded_for_what_happened(float marker, string title)
+    {
+        var w = TricksWorld.Create(Keys(2));
+        w.PressAt(marker);
+        Assert.True(w.Runner.AdvanceUntil(() => w.Active(TricksWorld.Holder + "/next_canvas"), 300));
+
+        var shown = w.Engine.Scenes.ActiveScene!.FindByPath(TricksWorld.Holder + "/next_canvas")!.Transform.Find("panel/title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(title, shown.Value);
+    }
+
     [Fact]
     public void Attempts_carry_over_a_scene_reload_through_ile_prob()
     {

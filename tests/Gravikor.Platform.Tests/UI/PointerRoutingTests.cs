@@ -83,8 +83,20 @@ public sealed class PointerRoutingTests
         Assert.Equal(["button"], _clicks);
     }
 
-    [Fact]
-    public void EnterExitPressAndClickArriveInOrderAndAReleaseElsewhereDoesNotClick()
+    public static TheoryData<string, string[]> FingerPaths => new()
+    {
+        // Each step: m(ove, no button), p(ress), h(eld move), r(elease), at "o"n the target or "x" off it.
+        { "mo mx", [] },
+        { "po ro", ["enter", "down", "up", "click", "exit"] },
+        { "po hx rx", ["enter", "down", "exit", "up"] },
+        { "px ho ro", ["enter", "exit"] },
+        { "po hx ho ro", ["enter", "down", "exit", "enter", "up", "click", "exit"] },
+        { "mo po ro mo", ["enter", "down", "up", "click", "exit"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FingerPaths))]
+    public void TheLeftButtonIsTheFingerEnterAndExitComeOnlyWhileItIsDown(string path, string[] expected)
     {
         PointerProbe probe = null!;
         var h = new UiHarness((ui, canvas) =>
@@ -93,12 +105,45 @@ public sealed class PointerRoutingTests
             probe = img.GameObject.AddComponent<PointerProbe>();
         });
 
-        h.MoveTo(50, 50);
-        h.Tap(50, 50);
-        h.Press(50, 50);
-        h.Release(500, 500);
+        foreach (var step in path.Split(' '))
+        {
+            var at = step[1] == 'o' ? new Vector2(50, 50) : new Vector2(500, 500);
+            switch (step[0])
+            {
+                case 'm':
+                    h.MoveTo(at.X, at.Y);
+                    break;
+                case 'p':
+                    h.Press(at.X, at.Y);
+                    break;
+                case 'h':
+                    h.Runner.Input.SetPointer(at, true);
+                    h.Runner.AdvanceFrame();
+                    break;
+                default:
+                    h.Release(at.X, at.Y);
+                    break;
+            }
+        }
 
-        Assert.Equal(["enter", "down", "up", "click", "down", "exit", "up"], probe.Events);
+        Assert.Equal(expected, probe.Events.Where(e => e != "drag"));
+    }
+
+    [Fact]
+    public void HoveringWithTheMouseHighlightsAButtonWithoutTouchingIt()
+    {
+        var h = new UiHarness((ui, canvas) => ui.Button(canvas, "b", "B", UiAnchor.TopLeft, new(0, 0), new(100, 100), () => _clicks.Add("b")));
+        var button = h.Get<Button>("Canvas/b");
+
+        h.MoveTo(50, 50);
+        var hovered = button.IsHovered;
+        var touched = h.Ui.Touched;
+        h.MoveTo(500, 500);
+
+        Assert.True(hovered);
+        Assert.Null(touched);
+        Assert.False(button.IsHovered);
+        Assert.Empty(_clicks);
     }
 
     [Fact]

@@ -29,14 +29,14 @@ public sealed class WidgetContractTests
             .Where(o => o.TryGetProperty("ui", out _))
             .ToDictionary(o => o.GetProperty("path").GetString()!, o => o.GetProperty("ui").GetRawText());
 
-        Assert.Equal("""{"kind":"Button","interactable":false,"text":"TRAIN"}""", Compact(ui["Canvas/start_bt"]));
-        Assert.Equal("""{"kind":"Slider","interactable":true,"value":4,"min":0,"max":10}""", Compact(ui["Canvas/vol"]));
-        Assert.Equal("""{"kind":"Toggle","interactable":true,"text":"Edges","value":1}""", Compact(ui["Canvas/edge"]));
-        Assert.Equal("""{"kind":"Text","text":"coins: 250"}""", Compact(ui["Canvas/coins"]));
-        Assert.Equal("""{"kind":"Image","color":"#FF0032"}""", Compact(ui["Canvas/bar"]));
-        Assert.Equal("""{"kind":"Dropdown","interactable":true,"text":"High","value":1}""", Compact(ui["Canvas/drop"]));
-        Assert.Equal("""{"kind":"Button","interactable":false,"text":"GO"}""", Compact(ui["Canvas/locked_group/inner_bt"]));
-        Assert.Equal("""{"kind":"Joystick","interactable":true,"text":"0 0","value":0,"min":-1,"max":1}""", Compact(ui["Canvas/joy"]));
+        Assert.Equal("""{"kind":"Button","interactable":false,"text":"TRAIN","rect":[540,330,200,60]}""", Compact(ui["Canvas/start_bt"]));
+        Assert.Equal("""{"kind":"Slider","interactable":true,"value":4,"min":0,"max":10,"rect":[540,0,200,30]}""", Compact(ui["Canvas/vol"]));
+        Assert.Equal("""{"kind":"Toggle","interactable":true,"text":"Edges","value":1,"rect":[0,340,200,40]}""", Compact(ui["Canvas/edge"]));
+        Assert.Equal("""{"kind":"Text","text":"coins: 250","rect":[0,0,200,40]}""", Compact(ui["Canvas/coins"]));
+        Assert.Equal("""{"kind":"Image","color":"#FF0032","rect":[540,700,200,20]}""", Compact(ui["Canvas/bar"]));
+        Assert.Equal("""{"kind":"Dropdown","interactable":true,"text":"High","value":1,"rect":[1080,340,200,40]}""", Compact(ui["Canvas/drop"]));
+        Assert.Equal("""{"kind":"Button","interactable":false,"text":"GO","rect":[1130,80,100,40]}""", Compact(ui["Canvas/locked_group/inner_bt"]));
+        Assert.Equal("""{"kind":"Joystick","interactable":true,"text":"0 0","value":0,"min":-1,"max":1,"rect":[0,620,100,100]}""", Compact(ui["Canvas/joy"]));
     }
 
     [Fact]

@@ -89,6 +89,37 @@ public sealed class SimCommandTests
     }
 
     [Fact]
+    public void The_dump_gives_rectangles_and_positions_and_a_script_pressing_and_releasing_them_does_a_set_of_reps()
+    {
+        using var sim = new SimRun();
+        Assert.Equal(0, sim.Run("--scene", "reps_test", "--frames", "3", "--dump", sim.PathOf("dump.json")));
+        using (var dump = JsonDocument.Parse(File.ReadAllText(sim.PathOf("dump.json"))))
+        {
+            var objects = dump.RootElement.GetProperty("objects").EnumerateArray().ToList();
+            Assert.All(objects, o => Assert.Equal(3, o.GetProperty("position").GetArrayLength()));
+            var button = objects.Single(o => o.GetProperty("path").GetString()!.EndsWith("/activ_reps_button", StringComparison.Ordinal));
+            var rect = button.GetProperty("ui").GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+            Assert.Equal([1000f, 450f, 210f, 210f], rect);
+        }
+
+        // Ten holds of three seconds, each let go where it was pressed.
+        const string holdButton = "trening/reps_canvas/activ_reps_button";
+        var lines = new List<string>();
+        for (var rep = 0; rep < 10; rep++)
+        {
+            lines.Add($"{{\"frame\": {10 + (rep * 105)}, \"press\": \"{holdButton}\"}}");
+            lines.Add($"{{\"frame\": {100 + (rep * 105)}, \"release\": \"{holdButton}\"}}");
+        }
+
+        File.WriteAllLines(sim.PathOf("reps.jsonl"), lines);
+        var code = sim.Run("--scene", "reps_test", "--frames", "1150", "--strict", "--input", sim.PathOf("reps.jsonl"), "--store-out", sim.PathOf("store.json"), "--log-out", sim.PathOf("log.txt"));
+
+        Assert.True(code == 0, sim.Error);
+        Assert.Equal(10, File.ReadAllLines(sim.PathOf("log.txt")).Count(l => l == "LOG dodaj repsa"));
+        Assert.Equal(250, StoreFile.Read(sim.PathOf("store.json"))["progress_exp"].IntValue);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_store_and_log_twice()
     {
         using var sim = new SimRun();

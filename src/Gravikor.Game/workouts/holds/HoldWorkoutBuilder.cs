@@ -50,7 +50,11 @@ public static class HoldWorkoutBuilder
         // The ends that end the hold, hung on the bar itself so they close in as it narrows.
         ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
         ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
-        ui.Label(balance, "hint", "Tilt (A / D) or \u2190 \u2192 to stay centred", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextMuted);
+        ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
+
+        // Which way the bar is being pushed, just outside its ends.
+        var driftLeft = ui.Icon(balance, "drift_left", UiIcon.ArrowLeft, UiAnchor.Center, new Vector2(-175f, 2f), new Vector2(30f, 30f), UiTheme.Warning with { A = 0f });
+        var driftRight = ui.Icon(balance, "drift_right", UiIcon.ArrowRight, UiAnchor.Center, new Vector2(175f, 2f), new Vector2(30f, 30f), UiTheme.Warning with { A = 0f });
 
         var debug = ui.Label(canvas, "debug_txt", string.Empty, UiAnchor.BottomLeft, new Vector2(12f, -8f), new Vector2(320f, 20f), 12, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.35f));
 
@@ -63,6 +67,7 @@ public static class HoldWorkoutBuilder
         ui.Label(end, "title", "YOU FELL!", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(420f, 44f), 34, bold: true, color: UiTheme.Accent);
         ui.Label(end, "caption", "TIME HELD", UiAnchor.Top, new Vector2(0f, 84f), new Vector2(420f, 24f), 16, color: UiTheme.TextMuted, bold: true);
         var time2 = ui.Label(end, "time_2_txt", "0 s", UiAnchor.Top, new Vector2(0f, 108f), new Vector2(420f, 64f), 52, bold: true);
+        var best = ui.Label(end, "best_txt", string.Empty, UiAnchor.Top, new Vector2(0f, 180f), new Vector2(420f, 40f), 24, bold: true, color: UiTheme.Warning);
         var badge = ui.Panel(end, "new_record", UiAnchor.Top, new Vector2(0f, 180f), new Vector2(250f, 40f), UiTheme.Warning, 20f);
         ui.Label(badge, "Text", "NEW RECORD!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 20, bold: true, color: UiTheme.Background);
         badge.Transform.LocalScale = Vector3.Zero;
@@ -74,6 +79,7 @@ public static class HoldWorkoutBuilder
         var holds = holder.AddComponent(new trening_holds
         {
             value_slider = slider,
+            best_txt = best,
             animator = place.Athlete.GetComponent<Animator>(),
             gracz_obj = place.Athlete.GetComponent<character>(),
             player = place.Athlete,
@@ -91,6 +97,7 @@ public static class HoldWorkoutBuilder
             menu_bt = menu.GameObject,
         });
         next.OnClick.AddListener(holds.przejdz_do_wynikow);
+        balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });
         return holds;
     }
 

@@ -39,6 +39,7 @@ public sealed class trening_holds : Component
     public const string LiveObject = "#LIVE";
     public const string NoLiveLine = "nie znaleziono obiektu LIVE/ wlacz gre od pierwszej sceny";
     public const string RecordClip = "new_record";
+    public const string BestPrefix = "Best: ";
     public const int RecordCoins = 50;
     public const int HoldCoins = 10;
     public const int FrogHoldNumber = 3;
@@ -51,6 +52,9 @@ public sealed class trening_holds : Component
 
     public float value = 0.5f;
     public Slider? value_slider;
+
+    /// <summary>The end panel's line with the stored best, shown when this hold is no record.</summary>
+    public Text? best_txt;
     public int kierunek;
     public float losowe_przyspieszenia;
     public float speed;
@@ -161,7 +165,14 @@ public sealed class trening_holds : Component
     public void sprawdz_czy_jest_rekord()
     {
         var key = RecordKey();
-        if (hold_time > Store.GetFloat(key))
+        var best = Store.GetFloat(key);
+        if (best_txt is not null)
+        {
+            // Beside a hold that is no record, the time to beat.
+            best_txt.Value = hold_time > best || online is not null ? string.Empty : BestPrefix + HoldTimeTexts.Format(best);
+        }
+
+        if (hold_time > best)
         {
             Store.SetFloat(key, hold_time);
             gracz_obj?.dodaj_kase(RecordCoins);

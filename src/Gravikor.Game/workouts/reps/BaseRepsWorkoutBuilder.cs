@@ -32,14 +32,23 @@ public static class BaseRepsWorkoutBuilder
         var counter = ui.Label(counterBox, "reps_text", trening.RepsPrefix + "0", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 40, bold: true);
         var pop = counterBox.AddComponent<Animation>();
         pop.Add(new TweenClip(trening.RepsAnimClip).Scale(0f, Vector3.One).Scale(0.08f, new Vector3(1.25f, 1.25f, 1f)).Scale(0.3f, Vector3.One));
-        ui.Label(panel, "goal_text", "Hold the button through the rep, let go once it is done", UiAnchor.Top, new Vector2(0f, 108f), new Vector2(700f, 30f), fontSize: 20, color: UiTheme.TextMuted);
+        // Hints sit on a panel, so they read over any place.
+        var goal = ui.Panel(panel, "goal_box", UiAnchor.Top, new Vector2(0f, 112f), new Vector2(760f, 40f), UiTheme.Panel with { A = 0.8f }, radius: 20f);
+        goal.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Label(goal, "goal_text", "Hold the button (or Space) through the rep, let go when the ring is full", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 20, color: UiTheme.TextPrimary);
 
         // The hold button, bottom right, under the thumb.
         var hold = ui.Image(panel, "activ_reps_button", UiAnchor.BottomRight, new Vector2(-70f, -60f), new Vector2(210f, 210f), UiTheme.Accent, ImageShape.Circle);
-        ui.Image(hold.GameObject, "ring", UiAnchor.Stretch, Vector2.Zero, new Vector2(-22f, -22f), UiTheme.Accent with { R = 1f, G = 0.48f, B = 0.25f }, ImageShape.Circle).RaycastTarget = false;
-        ui.Label(hold.GameObject, "Text", "HOLD", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 38, bold: true);
+        // The progress ring fills over the button's rim as the movement runs; the face sits on top.
+        var progress = ui.Image(hold.GameObject, "progress", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Warning, ImageShape.Circle);
+        progress.FillMethod = FillMethod.Radial;
+        progress.FillAmount = 0f;
+        progress.RaycastTarget = false;
+        ui.Image(hold.GameObject, "ring", UiAnchor.Stretch, Vector2.Zero, new Vector2(-28f, -28f), UiTheme.Accent with { R = 1f, G = 0.48f, B = 0.25f }, ImageShape.Circle).RaycastTarget = false;
+        var caption = ui.Label(hold.GameObject, "Text", Activ_button.HoldCaption, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 38, bold: true);
+        ui.Label(hold.GameObject, "keys", "or hold Space", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(180f, 26f), fontSize: 18, color: UiTheme.TextPrimary);
         var sounds = hold.GameObject.AddComponent<AudioSource>();
-        var button = hold.GameObject.AddComponent(new Activ_button { sounds = sounds, reps_clip = [.. GameSounds.For(scene.Engine).Efforts] });
+        var button = hold.GameObject.AddComponent(new Activ_button { sounds = sounds, reps_clip = [.. GameSounds.For(scene.Engine).Efforts], FillRing = progress, Caption = caption });
 
         var hintController = new AnimatorController("toucher");
         hintController.AddParameter(trening.Play, AnimatorControllerParameterType.Bool);

@@ -189,14 +189,32 @@ public sealed class trening : Component
             animator.SetBool(AthleteController.Press, false);
         }
 
-        if (hasLayer
+        var endPoseDone = hasLayer
             && state.IsName(AthleteController.TreningEndPose)
             && state.NormalizedTime > 1f
-            && !animator.IsInTransition(layer)
-            && !animator.GetBool(AthleteController.Press))
+            && !animator.IsInTransition(layer);
+        activ_reps_button?.ShowProgress(MovementProgress(state, held && flaga, held && endPoseDone), held && endPoseDone);
+        if (endPoseDone && !animator.GetBool(AthleteController.Press))
         {
             DodajRepsa(animator);
         }
+    }
+
+    // The ring: most of it for the movement, the rest for the end pose, full once letting go counts.
+    private static float MovementProgress(AnimatorStateInfo state, bool moving, bool endPoseDone)
+    {
+        if (endPoseDone)
+        {
+            return 1f;
+        }
+
+        if (!moving || state.IsName(AthleteController.Gotowy))
+        {
+            return 0f;
+        }
+
+        var t = Math.Clamp(state.NormalizedTime, 0f, 1f);
+        return state.IsName(AthleteController.TreningEndPose) ? 0.8f + (0.2f * t) : 0.8f * t;
     }
 
     private void DodajRepsa(Animator animator)

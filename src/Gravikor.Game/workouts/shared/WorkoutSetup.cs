@@ -31,5 +31,8 @@ public static class WorkoutSetup
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "There is no workout of this training type.");
         }
+
+        // Every training type opens on the intro shot, not only the tricks.
+        IntroCamera.Build(place, holder);
     }
 }

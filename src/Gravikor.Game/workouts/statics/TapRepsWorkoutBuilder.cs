@@ -28,7 +28,10 @@ public static class TapRepsWorkoutBuilder
         var top = ui.Panel(panel, "top_bar", UiAnchor.Top, new Vector2(0f, 24f), new Vector2(560f, 70f), UiTheme.Panel with { A = 0.88f }, radius: 35f);
         var timeleft = ui.Label(top, "timeleft_txt", "timeleft: 30", UiAnchor.Left, new Vector2(30f, 0f), new Vector2(250f, 60f), fontSize: 32, alignment: TextAnchor.MiddleLeft, bold: true);
         var reps = ui.Label(top, "reps_txt", "reps: 0", UiAnchor.Right, new Vector2(-30f, 0f), new Vector2(220f, 60f), fontSize: 32, alignment: TextAnchor.MiddleRight, color: UiTheme.AccentAlt, bold: true);
-        ui.Label(panel, "hint_text", "Tap LEFT and RIGHT in turn to fill the power bar", UiAnchor.Top, new Vector2(0f, 104f), new Vector2(700f, 30f), fontSize: 20, color: UiTheme.TextMuted);
+        // Hints sit on a panel, so they read over any place.
+        var hintBox = ui.Panel(panel, "hint_box", UiAnchor.Top, new Vector2(0f, 104f), new Vector2(560f, 38f), UiTheme.Panel with { A = 0.8f }, radius: 19f);
+        hintBox.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Label(hintBox, "hint_text", "Tap LEFT and RIGHT in turn to fill the power bar", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 20, color: UiTheme.TextPrimary);
 
         // The power bar stands between the two buttons; it shows the taps, it is not dragged.
         var bar = ui.Slider(panel, "value_slider", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(520f, 54f), 0f, 1f, 0f);
@@ -40,7 +43,7 @@ public static class TapRepsWorkoutBuilder
             knob.GameObject.SetActive(false);
         }
 
-        ui.Label(panel, "power_label", "POWER", UiAnchor.Bottom, new Vector2(-300f, -56f), new Vector2(90f, 30f), fontSize: 20, color: UiTheme.TextMuted, bold: true);
+        ui.Label(panel, "power_label", "POWER", UiAnchor.Bottom, new Vector2(-300f, -56f), new Vector2(90f, 30f), fontSize: 20, color: UiTheme.TextPrimary, bold: true).Shadow = true;
 
         var left = ui.Button(panel, "lewy_bt", "LEFT", UiAnchor.BottomLeft, new Vector2(50f, -40f), new Vector2(200f, 200f), workout.lewy_bt_akcja);
         var right = ui.Button(panel, "prawy_bt", "RIGHT", UiAnchor.BottomRight, new Vector2(-50f, -40f), new Vector2(200f, 200f), workout.prawy_bt_akcja);

@@ -20,8 +20,8 @@ namespace Gravikor.Game.Workouts.Tricks;
 public static class TricksWorkoutBuilder
 {
     public const string CanvasName = "tricks_canvas";
-    public const string IntroPivotName = "intro";
-    public const string IntroCameraName = "intro_camera";
+    public const string IntroPivotName = IntroCamera.PivotName;
+    public const string IntroCameraName = IntroCamera.CameraName;
 
     private const float BarWidth = 640f;
     private const float BarHeight = 34f;
@@ -54,10 +54,16 @@ public static class TricksWorkoutBuilder
         Attempts(ui, canvas, engine);
         LevelDisplay(ui, canvas, engine);
         ResultText(ui, canvas, engine);
-        (engine.next_canvas, engine.panel1) = ResultPanel(ui, canvas, "next_canvas", "ANOTHER GO", "Shake it off and line up the next attempt.", "NEXT ATTEMPT", "kolejna_proba_bt", UiTheme.Accent, engine.kolejna_proba);
+        (engine.next_canvas, engine.panel1) = ResultPanel(ui, canvas, "next_canvas", TrickResultWording.MissTitle, TrickResultWording.MissText, "NEXT ATTEMPT", "kolejna_proba_bt", UiTheme.Accent, engine.kolejna_proba);
+        var nextPanel = engine.next_canvas.Transform.Find("panel")!;
+        engine.next_canvas.AddComponent(new TrickResultWording
+        {
+            engine = engine,
+            title = nextPanel.Find("title")!.GameObject.GetComponent<Text>(),
+            text = nextPanel.Find("text")!.GameObject.GetComponent<Text>(),
+        });
         (engine.end_canvas, engine.panel2) = ResultPanel(ui, canvas, "end_canvas", "SESSION DONE", "No attempts left. Collect your EXP and coins.", "FINISH", "zakoncz_bt", UiTheme.AccentAlt, engine.zakoncz);
 
-        IntroCamera(scene, holder, place);
         return engine;
     }
 
@@ -68,11 +74,13 @@ public static class TricksWorkoutBuilder
         var track = ui.Image(frame, "bar", UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(BarWidth, BarHeight), UiTheme.Track, ImageShape.RoundedRectangle);
         track.CornerRadius = BarHeight / 2f;
 
-        // Warm-up shading towards the zone, so the eye finds the middle at once.
-        ui.Image(track.GameObject, "near", UiAnchor.Center, Vector2.Zero, new Vector2(BarWidth * 0.3f, BarHeight), new Color(1f, 0.77f, 0.19f, 0.35f));
-        var zone = ui.Image(track.GameObject, "zone", UiAnchor.Center, Vector2.Zero, new Vector2(BarWidth * 0.1f, BarHeight), new Color(0.13f, 0.83f, 0.48f, 0.75f));
+        // The zone is exactly the span that lands (0.45 to 0.55 of the track) and nothing else looks like it.
+        var zone = ui.Image(track.GameObject, "zone", UiAnchor.Left, new Vector2(BarWidth * 0.45f, 0f), new Vector2(BarWidth * 0.1f, BarHeight), new Color(0.13f, 0.83f, 0.48f, 0.75f));
+        zone.RectTransform.Pivot = new Vector2(0f, 0.5f);
 
+        // Centred on its value: what the press tests is the middle of the marker.
         var marker = ui.Element(track.GameObject, "marker", UiAnchor.Left, Vector2.Zero, new Vector2(10f, BarHeight + 26f));
+        marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         marker.AddComponent(new Image { Color = UiTheme.TextPrimary, Shape = ImageShape.RoundedRectangle, CornerRadius = 4f, OutlineWidth = 2f, OutlineColor = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false });
 
         var bar = track.GameObject.AddComponent(new TrickTimingBar { marker = marker.GetComponent<RectTransform>(), width = BarWidth, zone = zone });
@@ -136,21 +144,5 @@ public static class TricksWorkoutBuilder
             .Alpha(0f, 0f).Alpha(0.2f, 1f));
         root.SetActive(false);
         return (root, anim);
-    }
-
-    /// <summary>A slow orbit from the side round to the front of the athlete, drawn over the main camera until `change_camera` cuts it.</summary>
-    private static void IntroCamera(Scene scene, GameObject holder, TrainingPlace place)
-    {
-        // The camera rides a pivot that only turns about the vertical, so the shot never rolls.
-        var pivot = scene.Create(IntroPivotName, holder.Transform);
-        var look = place.Athlete.Transform.Position + new Vector3(0f, 1.4f, 0f);
-        pivot.Transform.Position = look;
-        var go = scene.Create(IntroCameraName, pivot.Transform);
-        go.Transform.LocalPosition = new Vector3(0f, 0.5f, 4.6f);
-        go.Transform.LookAt(look);
-        go.AddComponent(new Camera { FieldOfView = 45f, Depth = 10f });
-        go.AddComponent<change_camera>();
-        pivot.AddComponent(new UiAnimation { PlayOnStart = "intro" }).Add(new TweenClip("intro")
-            .Rotation(0f, new Vector3(0f, 70f, 0f)).Rotation(3.5f, new Vector3(0f, 12f, 0f)));
     }
 }
