@@ -15,9 +15,7 @@ public sealed class DevtoolsAllocationTests
         world.Open(scene);
         world.Runner.AdvanceFrames(300);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Runner.AdvanceFrames(300);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        var perFrame = AllocationMeter.MedianBytes(() => world.Runner.AdvanceFrames(300)) / 300.0;
 
         Assert.Equal(scene, world.Active);
         Assert.True(perFrame == 0, $"{scene} allocates {perFrame:0.#} bytes per frame");

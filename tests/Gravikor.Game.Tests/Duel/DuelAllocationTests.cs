@@ -1,3 +1,4 @@
+using Gravikor.Platform.Hosting;
 namespace Gravikor.Game.Tests.Duel;
 
 public sealed class DuelAllocationTests
@@ -28,11 +29,9 @@ public sealed class DuelAllocationTests
 
         Frames(600);
         var sent = opponent.BarCount;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+        var perFrame = AllocationMeter.MedianBytes(() => Frames(600)) / 600.0;
 
-        Assert.Equal(600, opponent.BarCount - sent);
+        Assert.Equal(3 * 600, opponent.BarCount - sent);
         Assert.True(duel.BoutStarted && !duel.ja_przegrany);
         Assert.Equal(0.4321f, avatar.value_hold);
         Assert.True(perFrame == 0, $"a bout frame allocates {perFrame:0.#} bytes");

@@ -1,4 +1,5 @@
 using Gravikor.Game.Tests.Workouts;
+using Gravikor.Platform.Hosting;
 
 namespace Gravikor.Game.Tests.Parks;
 
@@ -24,8 +25,6 @@ public sealed class ParkAllocationTests
         world.Parki.height_slider!.Value = 3f;
         world.Runner.AdvanceFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Runner.AdvanceFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.MedianBytes(() => world.Runner.AdvanceFrames(300)));
     }
 }

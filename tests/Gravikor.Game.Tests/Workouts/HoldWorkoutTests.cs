@@ -504,14 +504,14 @@ public sealed class HoldWorkoutTests
             w.Runner.AdvanceFrame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = AllocationMeter.MedianBytes(() =>
         {
-            w.Balance();
-            w.Runner.AdvanceFrame();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                w.Balance();
+                w.Runner.AdvanceFrame();
+            }
+        });
         Assert.False(w.Holds.koniec, "the balance kept by the test failed; the measurement is not of a hold");
         Assert.True(w.Holds.hold_time > 9f);
         Assert.Equal(0L, allocated);

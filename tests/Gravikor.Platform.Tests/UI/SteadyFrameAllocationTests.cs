@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Platform.Hosting;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Platform.Tests.UI;
@@ -40,19 +41,11 @@ public sealed class SteadyFrameAllocationTests
             }
         }
 
-        // A steady-state allocation shows in every window; a one-off from the runtime (tier-up on a cold, busy
-        // machine) shows in one at most, so two clean windows out of three are required.
         Wiggle(200);
-        var windows = new long[3];
-        for (var w = 0; w < windows.Length; w++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Wiggle(200);
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = AllocationMeter.MedianBytes(() => Wiggle(200));
 
         Assert.InRange(items, 60, 80);
         Assert.NotEqual(50f, slider.Value);
-        Assert.True(windows.Count(b => b == 0) >= 2, $"bytes allocated per 200-frame window: {string.Join(", ", windows)}");
+        Assert.Equal(0, allocated);
     }
 }

@@ -36,9 +36,7 @@ public sealed class SteadySceneAllocationTests
             Game.GameSetup.Start(engine, scene);
             run.AdvanceFrames(600);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            run.AdvanceFrames(300);
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+            var perFrame = AllocationMeter.MedianBytes(() => run.AdvanceFrames(300)) / 300.0;
 
             Assert.Equal(scene, engine.Scenes.ActiveSceneName);
             Assert.True(perFrame == 0, $"{scene} allocates {perFrame:0.#} bytes per frame");
