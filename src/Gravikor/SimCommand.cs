@@ -67,7 +67,14 @@ internal static class SimCommand
             var runner = new HeadlessRunner(engine, scripted, clock, options.DeltaTime);
             runner.AddScript(script);
             GameSetup.Start(engine, options.Scene);
-            runner.AdvanceFrames(options.Frames);
+            if (options.Timing)
+            {
+                SimTiming.Run(runner, options.Frames, error);
+            }
+            else
+            {
+                runner.AdvanceFrames(options.Frames);
+            }
             if (options.Dump is { } dump)
             {
                 SceneDump.Write(engine, dump);

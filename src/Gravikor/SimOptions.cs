@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--timing]";
 
     public string? Scene { get; private set; }
 
@@ -40,6 +40,9 @@ internal sealed class SimOptions
     /// <summary>Where the mix is written as a WAV file, at the simulated frame time.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>Reports on stderr how fast the frames ran against the simulated time, and each scene load's frame.</summary>
+    public bool Timing { get; private set; }
+
     public static SimOptions Parse(string[] args)
     {
         var options = new SimOptions();
@@ -62,6 +65,7 @@ internal sealed class SimOptions
                 case "--data-dir": options.DataDir = reader.Value(option); break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
+                case "--timing": options.Timing = true; break;
                 case "--ads":
                     options.Ads = reader.Value(option) switch
                     {
