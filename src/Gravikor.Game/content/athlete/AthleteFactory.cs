@@ -71,22 +71,24 @@ public static class AthleteFactory
     /// <summary>Striated muscle fibres with the grooves between muscle bellies: what definition brings out.</summary>
     public static TextureData MuscleDetail(int size = 128)
     {
-        var tex = new TextureData(size, size, "athlete_muscle_detail");
-        for (var y = 0; y < size; y++)
+        // PERF: painted when first drawn, so headless runs skip it.
+        var tex = new TextureData(size, size, "athlete_muscle_detail", t =>
         {
-            var v = (float)y / size;
-            var row = (v * 6f) - MathF.Floor(v * 6f) - 0.5f;
-            var groove = MathF.Exp(-(row * row) / 0.003f);
-            for (var x = 0; x < size; x++)
+            for (var y = 0; y < size; y++)
             {
-                var u = (float)x / size;
-                var fibres = MathF.Sin((u * MathF.Tau * 24f) + (3f * MathF.Sin(v * MathF.Tau * 2f)));
-                var seam = MathF.Exp(-MathF.Pow(((u * 4f) - MathF.Floor(u * 4f)) - 0.5f, 2f) / 0.004f);
-                var shade = Math.Clamp(0.62f + (0.1f * fibres) - (0.35f * groove) - (0.3f * seam), 0f, 1f);
-                tex.SetPixel(x, y, new Color(shade, shade * 0.92f, shade * 0.88f));
+                var v = (float)y / size;
+                var row = (v * 6f) - MathF.Floor(v * 6f) - 0.5f;
+                var groove = MathF.Exp(-(row * row) / 0.003f);
+                for (var x = 0; x < size; x++)
+                {
+                    var u = (float)x / size;
+                    var fibres = MathF.Sin((u * MathF.Tau * 24f) + (3f * MathF.Sin(v * MathF.Tau * 2f)));
+                    var seam = MathF.Exp(-MathF.Pow(((u * 4f) - MathF.Floor(u * 4f)) - 0.5f, 2f) / 0.004f);
+                    var shade = Math.Clamp(0.62f + (0.1f * fibres) - (0.35f * groove) - (0.3f * seam), 0f, 1f);
+                    t.SetPixel(x, y, new Color(shade, shade * 0.92f, shade * 0.88f));
+                }
             }
-        }
-
+        });
         tex.MarkChanged();
         return tex;
     }
