@@ -4,14 +4,18 @@ using Gravikor.Platform.Core;
 namespace Gravikor.Game.Content.Audio;
 
 /// <summary>
-/// The game's sound effects, synthesised in code the first time an engine asks for them (a few
-/// milliseconds in all) and shared by that engine's scenes. Clip names are the lower snake case
-/// names the scene data uses.
+/// The game's sound effects, synthesised in code the first time any engine asks for them and shared
+/// by every scene. Clip names are the lower snake case names the scene data uses.
 /// </summary>
-/// <remarks>Built on the frame thread on first use; the clips are immutable afterwards.</remarks>
+/// <remarks>
+/// PERF: one catalogue per process, built once (thread-safe) by whichever engine asks first: the clips are
+/// pure functions of constants and immutable once built, so engines side by side share them safely, and a
+/// scene load never synthesises them again.
+/// </remarks>
 public sealed class GameSounds
 {
     private const int Rate = 44100;
+    private static readonly Lazy<GameSounds> Shared = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _all = [];
 
@@ -114,18 +118,11 @@ public sealed class GameSounds
     /// <summary>Every clip, in the order above.</summary>
     public IReadOnlyList<AudioClip> All => _all;
 
-    /// <summary>The engine's catalogue, made on first use.</summary>
+    /// <summary>The catalogue, made on first use.</summary>
     public static GameSounds For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (engine.Services.Get<GameSounds>() is { } sounds)
-        {
-            return sounds;
-        }
-
-        sounds = new GameSounds();
-        engine.Services.Register(sounds);
-        return sounds;
+        return Shared.Value;
     }
 
     /// <summary>A clip by its name, or null.</summary>
