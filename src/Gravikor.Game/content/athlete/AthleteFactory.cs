@@ -25,6 +25,15 @@ public static class AthleteFactory
     /// <summary>The shorts' default colour, the outfit's "#181818".</summary>
     public static readonly Color TrousersColor = new(24f / 255f, 24f / 255f, 24f / 255f);
 
+    // PERF: the meshes, the detail texture and the default controller depend on nothing but constants and are
+    // only read once built (skinning and blend weights live on the renderers, playback state on the Animator),
+    // so one copy per process, made on first use (thread-safe), serves every scene load and every engine.
+    // The renderer also uploads a shared mesh or texture to the GPU once instead of on every scene load.
+    private static readonly Lazy<Mesh> SharedBody = new(AthleteMeshBuilder.BuildBody, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> SharedTrousers = new(AthleteMeshBuilder.BuildTrousers, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<TextureData> SharedDetail = new(() => MuscleDetail(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AnimatorController> SharedController = new(AthleteController.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Builds the athlete at the root of <paramref name="scene"/> (or under <paramref name="parent"/>); returns its root object.</summary>
     /// <remarks>Frame thread. Components wake once the whole athlete is built, so their Awake sees every reference set.</remarks>
     public static GameObject Create(Scene scene, string name = DefaultName, Transform? parent = null, AnimatorController? controller = null)
@@ -44,23 +53,23 @@ public static class AthleteFactory
 
         var skin = new Material("athlete_skin", SkinColor);
         skin.SetFloat(BodyShape.BlendAlpha, 0f);
-        skin.SetTexture(DetailTexture, MuscleDetail());
+        skin.SetTexture(DetailTexture, SharedDetail.Value);
         var body = scene.Create(AthleteBones.BodyObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildBody(),
+            SharedMesh = SharedBody.Value,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = skin,
         });
         var trousers = scene.Create(AthleteBones.TrousersObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = AthleteMeshBuilder.BuildTrousers(),
+            SharedMesh = SharedTrousers.Value,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = new Material("spodenki_mat", TrousersColor),
         });
 
-        var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
+        var animator = root.AddComponent(new Animator { Controller = controller ?? SharedController.Value });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
