@@ -29,10 +29,10 @@ public static class AthleteFactory
     // only read once built (skinning and blend weights live on the renderers, playback state on the Animator),
     // so one copy per process, made on first use (thread-safe), serves every scene load and every engine.
     // The renderer also uploads a shared mesh or texture to the GPU once instead of on every scene load.
-    private static readonly Lazy<Mesh> SharedBody = new(AthleteMeshBuilder.BuildBody, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> SharedTrousers = new(AthleteMeshBuilder.BuildTrousers, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<TextureData> SharedDetail = new(() => MuscleDetail(), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<AnimatorController> SharedController = new(AthleteController.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _body = new(AthleteMeshBuilder.BuildBody, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _trousers = new(AthleteMeshBuilder.BuildTrousers, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<TextureData> _detail = new(() => MuscleDetail(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AnimatorController> _controller = new(AthleteController.Create, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Builds the athlete at the root of <paramref name="scene"/> (or under <paramref name="parent"/>); returns its root object.</summary>
     /// <remarks>Frame thread. Components wake once the whole athlete is built, so their Awake sees every reference set.</remarks>
@@ -53,23 +53,23 @@ public static class AthleteFactory
 
         var skin = new Material("athlete_skin", SkinColor);
         skin.SetFloat(BodyShape.BlendAlpha, 0f);
-        skin.SetTexture(DetailTexture, SharedDetail.Value);
+        skin.SetTexture(DetailTexture, _detail.Value);
         var body = scene.Create(AthleteBones.BodyObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = SharedBody.Value,
+            SharedMesh = _body.Value,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = skin,
         });
         var trousers = scene.Create(AthleteBones.TrousersObject, root.Transform).AddComponent(new SkinnedMeshRenderer
         {
-            SharedMesh = SharedTrousers.Value,
+            SharedMesh = _trousers.Value,
             Bones = bones,
             RootBone = bones[AthleteSkeleton.Hip],
             SharedMaterial = new Material("spodenki_mat", TrousersColor),
         });
 
-        var animator = root.AddComponent(new Animator { Controller = controller ?? SharedController.Value });
+        var animator = root.AddComponent(new Animator { Controller = controller ?? _controller.Value });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.

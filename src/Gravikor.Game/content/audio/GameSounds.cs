@@ -15,7 +15,7 @@ namespace Gravikor.Game.Content.Audio;
 public sealed class GameSounds
 {
     private const int Rate = 44100;
-    private static readonly Lazy<GameSounds> Shared = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> _shared = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _all = [];
 
@@ -122,7 +122,7 @@ public sealed class GameSounds
     public static GameSounds For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return Shared.Value;
+        return _shared.Value;
     }
 
     /// <summary>A clip by its name, or null.</summary>
