@@ -41,11 +41,14 @@ internal static class GameWiring
         return engine;
     }
 
-    public static IReadOnlyList<string> SceneNames()
+    public static IReadOnlyList<string> SceneNames() => CreateProbe().Scenes.SceneNames;
+
+    /// <summary>An engine with the scenes registered and nothing else (no services, nothing started): enough to check a scene name or an output path.</summary>
+    public static Engine CreateProbe()
     {
         var engine = new Engine(new EngineOptions { Log = new Platform.Logging.Log() });
         GameSetup.RegisterScenes(engine.Scenes);
-        return engine.Scenes.SceneNames;
+        return engine;
     }
 
     /// <summary>Writes the engine's mix to <paramref name="path"/> as a WAV file from now on.</summary>

@@ -68,7 +68,14 @@ internal static class SimCommand
             var runner = new HeadlessRunner(engine, scripted, clock, options.DeltaTime);
             runner.AddScript(script);
             GameSetup.Start(engine, options.Scene);
-            SimPacing.AdvanceFrames(runner, options.Frames, engine.Services.Get<Platform.Services.Rooms.IRoomService>());
+            if (options.Timing)
+            {
+                SimTiming.Run(runner, options.Frames, error);
+            }
+            else
+            {
+                SimPacing.AdvanceFrames(runner, options.Frames, engine.Services.Get<Platform.Services.Rooms.IRoomService>());
+            }
             if (options.Dump is { } dump)
             {
                 SceneDump.Write(engine, dump);

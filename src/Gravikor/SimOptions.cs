@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|player]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|player] [--timing]";
 
     public string? Scene { get; private set; }
 
@@ -45,6 +45,8 @@ internal sealed class SimOptions
 
     /// <summary>The duel's room server as HOST:PORT, over the settings file's.</summary>
     public string? RoomServer { get; private set; }
+    /// <summary>Reports on stderr how fast the frames ran against the simulated time, and each scene load's frame.</summary>
+    public bool Timing { get; private set; }
 
     public static SimOptions Parse(string[] args)
     {
@@ -69,6 +71,7 @@ internal sealed class SimOptions
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;
                 case "--room-server": options.RoomServer = RoomServerOption(reader.Value(option)); break;
+                case "--timing": options.Timing = true; break;
                 case "--ads":
                     options.Ads = reader.Value(option) switch
                     {

@@ -1,4 +1,5 @@
 using Gravikor.Game;
+using Gravikor.Game.Content.Audio;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Clock;
 using Gravikor.Platform.Core;
@@ -86,7 +87,9 @@ internal static class WindowCommand
             }
 
             var settings = new RunSettings { Headless = false, Unattended = options.Screenshot is not null, Offline = options.Offline, StartScene = options.Scene, Ads = options.NoAds ? AdsBehaviour.None : AdsBehaviour.Watch, RoomServer = options.RoomServer };
-            var probe = GameWiring.CreateEngine(new EngineOptions { Log = new Log() }, settings);
+            // PERF: the music renders on the thread pool from now on, so the first frame rarely waits for it.
+            _ = MusicTracks.StartRenderingEarly();
+            var probe = GameWiring.CreateProbe();
             try
             {
                 GameWiring.RequireScene(probe, options.Scene);

@@ -5,10 +5,10 @@ using Gravikor.Platform.Storage;
 namespace Gravikor.Bench.Core;
 
 /// <summary>The frame thread's cost of store reads and writes: the disk store against the in-memory one.</summary>
+/// <remarks>Saving a whole record is in <see cref="StoreRecordBenchmark"/>.</remarks>
 [MemoryDiagnoser]
 public class StoreBenchmark
 {
-    private static readonly string[] _keys = [.. Enumerable.Range(0, 27).Select(i => "stat" + i)];
     private readonly MemoryKeyValueStore _memory = new();
     private string _folder = null!;
     private SqliteKeyValueStore _disk = null!;
@@ -42,33 +42,4 @@ public class StoreBenchmark
 
     [Benchmark]
     public void WriteDisk() => _disk.SetInt("energy", ++_n);
-
-    /// <summary>A whole profile record (27 keys) in one transaction, waited out to the disk.</summary>
-    [Benchmark]
-    public void Record27AsOneBatchToDisk()
-    {
-        using (var batch = _disk.BeginBatch())
-        {
-            for (var i = 0; i < _keys.Length; i++)
-            {
-                batch.SetInt(_keys[i], ++_n);
-            }
-
-            batch.Commit();
-        }
-
-        _disk.Flush();
-    }
-
-    /// <summary>The same 27 keys as 27 single writes, each its own transaction, waited out to the disk.</summary>
-    [Benchmark]
-    public void Record27AsSingleWritesToDisk()
-    {
-        for (var i = 0; i < _keys.Length; i++)
-        {
-            _disk.SetInt(_keys[i], ++_n);
-        }
-
-        _disk.Flush();
-    }
 }

@@ -7,8 +7,9 @@ using Gravikor.Platform.Physics;
 namespace Gravikor.Bench.Physics;
 
 /// <summary>
-/// One physics step of a fallen ragdoll among 50 boxes, single-threaded, kept awake so every step does
-/// the full work: our 0.02 s step in two substeps against Jitter's recommended single 0.01 s substep.
+/// One simulated second of a fallen ragdoll among 50 boxes, single-threaded, kept awake so every step does
+/// the full work: our 0.02 s step in two substeps (50 steps) against Jitter's recommended single 0.01 s
+/// substep (100 steps). Compared per simulated second, since the two advance the world at different rates.
 /// </summary>
 /// <remarks><c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*PhysicsStepBench*'</c></remarks>
 [MemoryDiagnoser]
@@ -21,6 +22,8 @@ public class PhysicsStepBench
     public int Substeps { get; set; }
 
     private float StepLength => Substeps == 2 ? 0.02f : 0.01f;
+
+    private int StepsPerSecond => (int)MathF.Round(1f / StepLength);
 
     [GlobalSetup]
     public void Setup()
@@ -51,7 +54,13 @@ public class PhysicsStepBench
     }
 
     [Benchmark]
-    public void Step() => _physics.FixedStep(StepLength);
+    public void OneSimulatedSecond()
+    {
+        for (var i = 0; i < StepsPerSecond; i++)
+        {
+            _physics.FixedStep(StepLength);
+        }
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Shutdown();

@@ -14,11 +14,12 @@ using RL = Raylib_cs.Raylib;
 namespace Gravikor.Bench.Rendering;
 
 /// <summary>
-/// 300 meshes at 1280×720: one engine frame drawn by the scene layer against a bare raylib loop drawing the same
-/// uploaded meshes with raylib's default material. Needs a display: run under xvfb-run.
+/// 300 meshes at 1280×720: one engine frame drawn by the scene layer against a bare raylib loop that draws the same
+/// uploaded meshes through the same passes (the shadow map when the quality has one, the sky, the lit shader with
+/// the same uniforms), so the ratio is the engine's own cost; the plain default-shader loop stands beside them.
+/// Needs a display: <c>xvfb-run -a dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*SceneFrame*'</c>.
 /// </summary>
 [MemoryDiagnoser]
-[MedianColumn]
 public class SceneFrameBenchmarks
 {
     private const int Count = 300;
@@ -27,10 +28,18 @@ public class SceneFrameBenchmarks
     private Engine _engine = null!;
     private SceneRenderLayer _layer = null!;
     private RenderTexture2D _target;
+    // Indexed below in this order.
+    private static readonly string[] _uniforms = ["lightDir", "lightColor", "ambientSky", "ambientGround", "viewPos", "shadowMode", "lightVP", "shadowTexel", "shadowMap", "uvOffset", "blendAlpha", "trans", "unlit"];
+    private readonly Raylib_cs.Color[] _bareColors = new Raylib_cs.Color[Count];
+    private readonly int[] _locations = new int[_uniforms.Length];
     private Raylib_cs.Material _bareMaterial;
     private Raylib_cs.Material _bareLitMaterial;
+    private Raylib_cs.Material _bareDepthMaterial;
     private Shader _bareLit;
     private Camera3D _bareCamera;
+    private Camera _camera = null!;
+    private Light _sun = null!;
+    private DepthTarget? _bareShadow;
     private WindowView _view;
 
     /// <summary>Quality level of the engine run: 1 Low (no shadows), 3 High (the game's default).</summary>
@@ -52,10 +61,10 @@ public class SceneFrameBenchmarks
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 14f, 22f);
         camera.Transform.LookAt(Vector3.Zero);
-        camera.AddComponent(new Camera());
+        _camera = camera.AddComponent(new Camera());
         var sun = _engine.CreateObject("sun");
         sun.Transform.Forward = new Vector3(-0.4f, -1f, -0.5f);
-        sun.AddComponent(new Light());
+        _sun = sun.AddComponent(new Light());
 
         PMesh[] kinds = [MeshBuilder.Box(Vector3.One), MeshBuilder.Sphere(0.5f, 24, 12), MeshBuilder.Cylinder(0.4f, 1f), MeshBuilder.Cone(0.5f, 1f), MeshBuilder.Torus(0.4f, 0.15f, 24, 12)];
         var materials = new[] { new PMaterial("a", new PColor(0.8f, 0.3f, 0.2f)), new PMaterial("b", new PColor(0.2f, 0.5f, 0.8f)), new PMaterial("c", new PColor(0.3f, 0.8f, 0.4f)) };
@@ -73,16 +82,28 @@ public class SceneFrameBenchmarks
             go.AddComponent(new MeshRenderer { SharedMesh = kinds[i % kinds.Length], SharedMaterial = materials[i % materials.Length] });
             _bareMeshes[i] = bareUploads[i % kinds.Length];
             _bareTransforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(position));
+            var c = materials[i % materials.Length].Color;
+            _bareColors[i] = new Raylib_cs.Color(PColor.ToByte(c.R), PColor.ToByte(c.G), PColor.ToByte(c.B), PColor.ToByte(c.A));
         }
 
         _bareMaterial = RL.LoadMaterialDefault();
         _bareLit = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _bareLitMaterial = RL.LoadMaterialDefault();
         _bareLitMaterial.Shader = _bareLit;
-        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "lightDir"), Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_bareLit, RL.GetShaderLocation(_bareLit, "ambientSky"), new Vector3(0.4f), ShaderUniformDataType.Vec3);
-        _bareCamera = new Camera3D(camera.Transform.Position, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _bareDepthMaterial = RL.LoadMaterialDefault();
+
+        // Looked up once, as the scene layer does.
+        for (var i = 0; i < _uniforms.Length; i++)
+        {
+            _locations[i] = RL.GetShaderLocation(_bareLit, _uniforms[i]);
+        }
+
+        if (GameScreen.For(_engine).Quality.ShadowMapSize is > 0 and var size)
+        {
+            _bareShadow = new DepthTarget(size, size, withColor: false);
+        }
+
+        _bareCamera = new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, _camera.FieldOfView, CameraProjection.Perspective);
         _layer = new SceneRenderLayer();
         for (var i = 0; i < 30; i++)
         {
@@ -100,7 +121,8 @@ public class SceneFrameBenchmarks
         Console.WriteLine($"// managed bytes allocated per engine frame (quality {Quality}, {frames} frames): {perFrame:F1}");
     }
 
-    [Benchmark(Baseline = true)]
+    /// <summary>The plain loop: raylib's default material, a flat clear, no shadow map.</summary>
+    [Benchmark]
     public void BareRaylib()
     {
         RL.BeginTextureMode(_target);
@@ -116,15 +138,67 @@ public class SceneFrameBenchmarks
         Present();
     }
 
-    /// <summary>The same loop drawing with the engine's lit shader: separates the engine's overhead from the shading cost.</summary>
-    [Benchmark]
-    public void BareRaylibLitShader()
+    /// <summary>
+    /// The engine's passes written out by hand: the shadow map from the sun (at a quality that has one), the sky
+    /// gradient, then every mesh with the lit shader and the uniforms the scene layer sends (light, ambient, eye,
+    /// shadow matrix and map, the per-material values once, the albedo colour per draw).
+    /// </summary>
+    [Benchmark(Baseline = true)]
+    public void BareRaylibSamePasses()
     {
+        var dir = _sun.Direction;
+        var shadowMode = 0;
+        var lightViewProjection = Matrix4x4.Identity;
+        if (_bareShadow is { } shadow)
+        {
+            var focus = _camera.Transform.Position + (_camera.Transform.Forward * (14f * 0.6f));
+            var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+            var lightCamera = new Camera3D(focus - (dir * 40f), focus, up, 28f, CameraProjection.Orthographic);
+            RL.BeginTextureMode(shadow.Target);
+            RL.ClearBackground(Raylib_cs.Color.White);
+            Rlgl.SetClipPlanes(0.5, 90.0);
+            RL.BeginMode3D(lightCamera);
+            lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            for (var i = 0; i < Count; i++)
+            {
+                RL.DrawMesh(_bareMeshes[i].Mesh, _bareDepthMaterial, _bareTransforms[i]);
+            }
+
+            RL.EndMode3D();
+            RL.EndTextureMode();
+            shadowMode = shadow.Width >= 2048 ? 2 : 1;
+        }
+
         RL.BeginTextureMode(_target);
-        RL.ClearBackground(Raylib_cs.Color.SkyBlue);
+        var horizon = Sky(_camera.SkyHorizonColor);
+        RL.ClearBackground(horizon);
+        RL.DrawRectangleGradientV(0, 0, 1280, 720, Sky(_camera.SkyTopColor), horizon);
+        Rlgl.SetClipPlanes(_camera.NearClipPlane, _camera.FarClipPlane);
         RL.BeginMode3D(_bareCamera);
+        var lit = _bareLit;
+        RL.SetShaderValue(lit, _locations[0], dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(lit, _locations[1], Rgb(_sun.Color, _sun.Intensity), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(lit, _locations[2], Rgb(_sun.AmbientColor, 1f), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(lit, _locations[3], Rgb(_sun.GroundAmbientColor, 1f), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(lit, _locations[4], _camera.Transform.Position, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(lit, _locations[5], shadowMode, ShaderUniformDataType.Int);
+        if (_bareShadow is { } map)
+        {
+            RL.SetShaderValueMatrix(lit, _locations[6], lightViewProjection);
+            RL.SetShaderValue(lit, _locations[7], 1f / map.Width, ShaderUniformDataType.Float);
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(map.Depth.Id);
+            RL.SetShaderValue(lit, _locations[8], 10, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        RL.SetShaderValue(lit, _locations[9], Vector2.Zero, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(lit, _locations[10], 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(lit, _locations[11], 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(lit, _locations[12], 0f, ShaderUniformDataType.Float);
         for (var i = 0; i < Count; i++)
         {
+            SetAlbedo(_bareColors[i]);
             RL.DrawMesh(_bareMeshes[i].Mesh, _bareLitMaterial, _bareTransforms[i]);
         }
 
@@ -149,11 +223,18 @@ public class SceneFrameBenchmarks
     public void Cleanup()
     {
         _layer.Dispose();
+        _bareShadow?.Dispose();
         RL.UnloadShader(_bareLit);
         _engine.Shutdown();
         RL.UnloadRenderTexture(_target);
         RL.CloseWindow();
     }
+
+    private static Raylib_cs.Color Sky(PColor c) => new(PColor.ToByte(c.R), PColor.ToByte(c.G), PColor.ToByte(c.B), PColor.ToByte(c.A));
+
+    private static Vector3 Rgb(PColor c, float k) => new(c.R * k, c.G * k, c.B * k);
+
+    private unsafe void SetAlbedo(Raylib_cs.Color color) => _bareLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     private void Present()
     {

@@ -245,33 +245,37 @@ public sealed class ExercisePictures
 
         public TextureData Render(string name)
         {
-            var picture = new TextureData(Size, Size, name) { Repeat = false };
-            for (var y = 0; y < Size; y++)
+            // PERF: painted when first drawn, so headless runs skip it. The shapes are final once Render is called.
+            var shapes = _shapes.ToArray();
+            var picture = new TextureData(Size, Size, name, t =>
             {
-                for (var x = 0; x < Size; x++)
+                for (var y = 0; y < Size; y++)
                 {
-                    var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
-                    var colour = Color.Clear;
-                    foreach (var (a, b, radius, ink) in _shapes)
+                    for (var x = 0; x < Size; x++)
                     {
-                        var coverage = Math.Clamp(0.5f - ((Distance(p, a, b) - radius) * Size), 0f, 1f);
-                        if (coverage > 0f)
+                        var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
+                        var colour = Color.Clear;
+                        foreach (var (a, b, radius, ink) in shapes)
                         {
-                            var c = _palette[ink];
-                            var under = colour.A * (1f - coverage);
-                            var alpha = coverage + under;
-                            colour = new Color(
-                                ((c.R * coverage) + (colour.R * under)) / alpha,
-                                ((c.G * coverage) + (colour.G * under)) / alpha,
-                                ((c.B * coverage) + (colour.B * under)) / alpha,
-                                alpha);
+                            var coverage = Math.Clamp(0.5f - ((Distance(p, a, b) - radius) * Size), 0f, 1f);
+                            if (coverage > 0f)
+                            {
+                                var c = _palette[ink];
+                                var under = colour.A * (1f - coverage);
+                                var alpha = coverage + under;
+                                colour = new Color(
+                                    ((c.R * coverage) + (colour.R * under)) / alpha,
+                                    ((c.G * coverage) + (colour.G * under)) / alpha,
+                                    ((c.B * coverage) + (colour.B * under)) / alpha,
+                                    alpha);
+                            }
                         }
+
+                        t.SetPixel(x, y, colour);
                     }
-
-                    picture.SetPixel(x, y, colour);
                 }
-            }
-
+            })
+            { Repeat = false };
             picture.MarkChanged();
             return picture;
         }

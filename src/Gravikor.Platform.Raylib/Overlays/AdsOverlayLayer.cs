@@ -31,6 +31,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
     private static readonly string[] _digits = [.. Enumerable.Range(0, 61).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     private AdsFonts? _fonts;
+    private int _quietFrames;
     private AdsText? _text;
     private bool _confirming;
 
@@ -51,6 +52,13 @@ public sealed class AdsOverlayLayer : IWindowLayer
 
         if (!state.BannerVisible && state.FullScreen == AdFormat.None)
         {
+            // PERF: the typefaces take tens of milliseconds to rasterise: loaded on a quiet frame (not the
+            // first, which has enough to do) instead of stalling the frame an advert first shows on.
+            if (_fonts is null && ++_quietFrames >= 2)
+            {
+                _fonts = AdsFonts.Load();
+            }
+
             return;
         }
 

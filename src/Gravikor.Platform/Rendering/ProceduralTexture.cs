@@ -3,113 +3,116 @@ using Gravikor.Platform.Mathematics;
 namespace Gravikor.Platform.Rendering;
 
 /// <summary>Textures painted in code, so the game ships no image files. Every pattern tiles seamlessly.</summary>
+/// <remarks>PERF: each texture is painted when its pixels are first needed (see <see cref="TextureData"/>), so runs that never draw skip the painting.</remarks>
 public static class ProceduralTexture
 {
     public static TextureData Checker(int size, int cells, Color a, Color b, string name = "checker")
     {
-        var t = new TextureData(size, size, name);
-        cells = Math.Max(cells, 1);
-        for (var y = 0; y < size; y++)
+        return new TextureData(size, size, name, t =>
         {
-            for (var x = 0; x < size; x++)
+            cells = Math.Max(cells, 1);
+            for (var y = 0; y < size; y++)
             {
-                var cx = x * cells / size;
-                var cy = y * cells / size;
-                t.SetPixel(x, y, ((cx + cy) & 1) == 0 ? a : b);
+                for (var x = 0; x < size; x++)
+                {
+                    var cx = x * cells / size;
+                    var cy = y * cells / size;
+                    t.SetPixel(x, y, ((cx + cy) & 1) == 0 ? a : b);
+                }
             }
-        }
-
-        return t;
+        });
     }
 
     /// <summary>Diagonal bands, <paramref name="stripes"/> of each colour across the texture.</summary>
     public static TextureData Stripes(int size, int stripes, Color a, Color b, string name = "stripes")
     {
-        var t = new TextureData(size, size, name);
-        stripes = Math.Max(stripes, 1);
-        for (var y = 0; y < size; y++)
+        return new TextureData(size, size, name, t =>
         {
-            for (var x = 0; x < size; x++)
+            stripes = Math.Max(stripes, 1);
+            for (var y = 0; y < size; y++)
             {
-                var band = (x + y) * stripes / size;
-                t.SetPixel(x, y, (band & 1) == 0 ? a : b);
+                for (var x = 0; x < size; x++)
+                {
+                    var band = (x + y) * stripes / size;
+                    t.SetPixel(x, y, (band & 1) == 0 ? a : b);
+                }
             }
-        }
-
-        return t;
+        });
     }
 
     /// <summary>Top row <paramref name="top"/>, bottom row <paramref name="bottom"/>.</summary>
     public static TextureData Gradient(int width, int height, Color top, Color bottom, string name = "gradient")
     {
-        var t = new TextureData(width, height, name) { Repeat = false };
-        for (var y = 0; y < height; y++)
+        return new TextureData(width, height, name, t =>
         {
-            var c = Color.Lerp(top, bottom, height > 1 ? (float)y / (height - 1) : 0f);
-            for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
             {
-                t.SetPixel(x, y, c);
+                var c = Color.Lerp(top, bottom, height > 1 ? (float)y / (height - 1) : 0f);
+                for (var x = 0; x < width; x++)
+                {
+                    t.SetPixel(x, y, c);
+                }
             }
-        }
 
-        return t;
+        })
+        { Repeat = false };
     }
 
     /// <summary>Fractal value noise between two colours; the same seed paints the same texture.</summary>
     public static TextureData Noise(int size, int seed, Color a, Color b, int octaves = 4, string name = "noise")
     {
-        var t = new TextureData(size, size, name);
-        for (var y = 0; y < size; y++)
+        return new TextureData(size, size, name, t =>
         {
-            for (var x = 0; x < size; x++)
+            for (var y = 0; y < size; y++)
             {
-                t.SetPixel(x, y, Color.Lerp(a, b, Fractal(x, y, size, seed, octaves, 4)));
+                for (var x = 0; x < size; x++)
+                {
+                    t.SetPixel(x, y, Color.Lerp(a, b, Fractal(x, y, size, seed, octaves, 4)));
+                }
             }
-        }
-
-        return t;
+        });
     }
 
     /// <summary>Growth rings around a distant pith, warped by noise, with fine grain.</summary>
     public static TextureData Wood(int size, int seed, string name = "wood")
     {
-        var t = new TextureData(size, size, name);
-        var light = new Color(0.72f, 0.52f, 0.32f);
-        var dark = new Color(0.45f, 0.29f, 0.16f);
-        for (var y = 0; y < size; y++)
+        return new TextureData(size, size, name, t =>
         {
-            for (var x = 0; x < size; x++)
+            var light = new Color(0.72f, 0.52f, 0.32f);
+            var dark = new Color(0.45f, 0.29f, 0.16f);
+            for (var y = 0; y < size; y++)
             {
-                var warp = Fractal(x, y, size, seed, 3, 2);
-                var u = (float)x / size;
-                // Rings run along the texture (v) so planks tile vertically; periodic in u for seamless tiling.
-                var ring = MathF.Sin(((u * 12f) + (warp * 3f)) * MathF.Tau);
-                var grain = Fractal(x, y, size, seed + 7, 2, 32) * 0.25f;
-                var k = Mathf.Clamp01((ring * 0.5f) + 0.5f - grain);
-                t.SetPixel(x, y, Color.Lerp(light, dark, k * k));
+                for (var x = 0; x < size; x++)
+                {
+                    var warp = Fractal(x, y, size, seed, 3, 2);
+                    var u = (float)x / size;
+                    // Rings run along the texture (v) so planks tile vertically; periodic in u for seamless tiling.
+                    var ring = MathF.Sin(((u * 12f) + (warp * 3f)) * MathF.Tau);
+                    var grain = Fractal(x, y, size, seed + 7, 2, 32) * 0.25f;
+                    var k = Mathf.Clamp01((ring * 0.5f) + 0.5f - grain);
+                    t.SetPixel(x, y, Color.Lerp(light, dark, k * k));
+                }
             }
-        }
-
-        return t;
+        });
     }
 
     /// <summary>Brushed metal: horizontal streaks over a cool grey.</summary>
     public static TextureData Metal(int size, int seed, string name = "metal")
     {
-        var t = new TextureData(size, size, name);
-        var baseColor = new Color(0.62f, 0.65f, 0.7f);
-        for (var y = 0; y < size; y++)
+        return new TextureData(size, size, name, t =>
         {
-            var streak = Fractal(0, y, size, seed, 3, 64);
-            for (var x = 0; x < size; x++)
+            var baseColor = new Color(0.62f, 0.65f, 0.7f);
+            for (var y = 0; y < size; y++)
             {
-                var speck = Fractal(x, y, size, seed + 13, 2, 16);
-                var l = 0.75f + (streak * 0.3f) + (speck * 0.08f);
-                t.SetPixel(x, y, new Color(baseColor.R * l, baseColor.G * l, baseColor.B * l));
+                var streak = Fractal(0, y, size, seed, 3, 64);
+                for (var x = 0; x < size; x++)
+                {
+                    var speck = Fractal(x, y, size, seed + 13, 2, 16);
+                    var l = 0.75f + (streak * 0.3f) + (speck * 0.08f);
+                    t.SetPixel(x, y, new Color(baseColor.R * l, baseColor.G * l, baseColor.B * l));
+                }
             }
-        }
-
-        return t;
+        });
     }
 
     /// <summary>Tileable fractal value noise in 0..1 sampled at pixel (x, y) of a size×size texture.</summary>

@@ -76,7 +76,8 @@ public sealed class MusicTracksTests
 
         Assert.Same(MusicTracks.For(one), MusicTracks.For(one));
         Assert.NotSame(MusicTracks.For(one), MusicTracks.For(two));
-        Assert.Same(GameSounds.For(one), GameSounds.For(one));
+        // The effects are immutable constants, made once and shared by every engine in the process.
+        Assert.Same(GameSounds.For(one), GameSounds.For(two));
     }
 
     internal static double Rms(ReadOnlySpan<float> samples)

@@ -131,4 +131,22 @@ public sealed class SimCommandTests
 
         Assert.Equal(Run("first"), Run("second"));
     }
+
+    [Fact]
+    public void A_timed_run_reports_its_speed_and_scene_loads_and_leaves_the_same_store_and_log()
+    {
+        using var sim = new SimRun();
+        string[] Run(string name, params string[] extra)
+        {
+            Assert.Equal(0, sim.Run(["--frames", "90", "--seed", "42", "--now", "2026-12-23T09:00:00", "--store-out", sim.PathOf(name + ".json"), "--log-out", sim.PathOf(name + ".txt"), .. extra]));
+            return [File.ReadAllText(sim.PathOf(name + ".json")), File.ReadAllText(sim.PathOf(name + ".txt"))];
+        }
+
+        var plain = Run("plain");
+        var timed = Run("timed", "--timing");
+
+        Assert.Equal(plain, timed);
+        Assert.Contains("sim timing: load intro at frame 0:", sim.Error, StringComparison.Ordinal);
+        Assert.Matches(@"sim timing: 90 frames, 3\.0 s simulated; first frame to last [0-9.]+ ms \([0-9]+x real time\)", sim.Error);
+    }
 }

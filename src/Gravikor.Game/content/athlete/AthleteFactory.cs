@@ -25,6 +25,11 @@ public static class AthleteFactory
     /// <summary>The shorts' default colour, the outfit's "#181818".</summary>
     public static readonly Color TrousersColor = new(24f / 255f, 24f / 255f, 24f / 255f);
 
+    // PERF: the default controller depends on nothing but constants and is only read once built (playback state
+    // lives on the Animator), so one copy per process, made on first use (thread-safe), serves every scene load and
+    // every engine. The meshes and textures are shared per engine through AthleteModel.
+    private static readonly Lazy<AnimatorController> _controller = new(AthleteController.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Builds the athlete at the root of <paramref name="scene"/> (or under <paramref name="parent"/>); returns its root object.</summary>
     /// <remarks>Frame thread. Components wake once the whole athlete is built, so their Awake sees every reference set.</remarks>
     public static GameObject Create(Scene scene, string name = DefaultName, Transform? parent = null, AnimatorController? controller = null)
@@ -71,7 +76,7 @@ public static class AthleteFactory
         });
         shadow.AddComponent<ContactShadow>().Bind(root.Transform, bones);
 
-        var animator = root.AddComponent(new Animator { Controller = controller ?? AthleteController.Create() });
+        var animator = root.AddComponent(new Animator { Controller = controller ?? _controller.Value });
         root.AddComponent(new character { Body = body, Spodnie = trousers, rzezba = skin, animator = animator });
         Outfit.OutfitCatalogue.Attach(scene, root, body, trousers);
 

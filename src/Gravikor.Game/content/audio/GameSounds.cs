@@ -4,46 +4,50 @@ using Gravikor.Platform.Core;
 namespace Gravikor.Game.Content.Audio;
 
 /// <summary>
-/// The game's sound effects, synthesised in code the first time an engine asks for them (a few
-/// milliseconds in all) and shared by that engine's scenes. Clip names are the lower snake case
-/// names the scene data uses.
+/// The game's sound effects, synthesised in code (each the first time it is mixed) and shared by
+/// every engine and scene. Clip names are the lower snake case names the scene data uses.
 /// </summary>
-/// <remarks>Built on the frame thread on first use; the clips are immutable afterwards.</remarks>
+/// <remarks>
+/// PERF: one catalogue per process, built once (thread-safe) by whichever engine asks first: the clips are
+/// pure functions of constants and immutable once built, so engines side by side share them safely, and a
+/// scene load never synthesises them again.
+/// </remarks>
 public sealed class GameSounds
 {
     private const int Rate = 44100;
+    private static readonly Lazy<GameSounds> _shared = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _all = [];
 
     public GameSounds()
     {
-        ButtonClick = Add(MakeButtonClick());
-        Coin = Add(MakeCoin());
-        LevelUp = Add(MakeLevelUp());
-        Success = Add(MakeSuccess());
-        Fail = Add(MakeFail());
-        CountdownBeep = Add(MakeBeep("countdown_beep", 880f, 0.15f));
-        CountdownGo = Add(MakeBeep("countdown_go", 1760f, 0.45f));
-        Whistle = Add(MakeWhistle());
-        CrowdCheer = Add(MakeCrowdCheer());
-        Footstep = Add(MakeFootstep());
-        AdvertJingle = Add(MakeAdvertJingle());
-        Info = Add(MakeInfo());
-        Fall = Add(MakeFall());
-        Strain = Add(MakeStrain());
-        SlowMotion = Add(MakeSlowMotion());
-        Efforts = [Add(MakeEffort("effort_1", 150f, 11)), Add(MakeEffort("effort_2", 128f, 12)), Add(MakeEffort("effort_3", 172f, 13))];
-        ExpTick = Add(MakeExpTick());
-        PickUp = Add(MakeSlide("pick_up", 320f, 640f));
-        PutDown = Add(MakeSlide("put_down", 560f, 240f));
-        BatterySeated = Add(MakeBatterySeated());
-        BatteryOut = Add(MakeBatteryOut());
-        VehicleFound = Add(MakeVehicleFound());
-        EngineOn = Add(MakeEngineOn());
-        EngineOff = Add(MakeEngineOff());
-        EngineNotStart = Add(MakeEngineNotStart());
-        EngineLoop = Add(MakeEngineLoop());
-        GeneratorHum = Add(MakeGeneratorHum());
+        ButtonClick = Add("button_click", 0.07f, MakeButtonClick);
+        Coin = Add("coin", 0.55f, MakeCoin);
+        LevelUp = Add("level_up", 1.8f, MakeLevelUp);
+        Success = Add("success", 1f, MakeSuccess);
+        Fail = Add("fail", 1.35f, MakeFail);
+        CountdownBeep = Add("countdown_beep", 0.15f + 0.03f, () => MakeBeep("countdown_beep", 880f, 0.15f));
+        CountdownGo = Add("countdown_go", 0.45f + 0.03f, () => MakeBeep("countdown_go", 1760f, 0.45f));
+        Whistle = Add("whistle", 0.7f, MakeWhistle);
+        CrowdCheer = Add("crowd_cheer", 2.8f, MakeCrowdCheer);
+        Footstep = Add("footstep", 0.16f, MakeFootstep);
+        AdvertJingle = Add("advert_jingle", 2.4f, MakeAdvertJingle);
+        Info = Add("info", 0.8f, MakeInfo);
+        Fall = Add("fall", 0.6f, MakeFall);
+        Strain = Add("strain", 0.9f, MakeStrain);
+        SlowMotion = Add("slow_motion", 1.5f, MakeSlowMotion);
+        Efforts = [Add("effort_1", 0.4f, () => MakeEffort("effort_1", 150f, 11)), Add("effort_2", 0.4f, () => MakeEffort("effort_2", 128f, 12)), Add("effort_3", 0.4f, () => MakeEffort("effort_3", 172f, 13))];
+        ExpTick = Add("exp_tick", 0.05f, MakeExpTick);
+        PickUp = Add("pick_up", 0.25f, () => MakeSlide("pick_up", 320f, 640f));
+        PutDown = Add("put_down", 0.25f, () => MakeSlide("put_down", 560f, 240f));
+        BatterySeated = Add("battery_seated", 0.6f, MakeBatterySeated);
+        BatteryOut = Add("battery_out", 0.55f, MakeBatteryOut);
+        VehicleFound = Add("vehicle_found", 0.9f, MakeVehicleFound);
+        EngineOn = Add("engine_on", 1.2f, MakeEngineOn);
+        EngineOff = Add("engine_off", 1f, MakeEngineOff);
+        EngineNotStart = Add("engine_not_start", 0.9f, MakeEngineNotStart);
+        EngineLoop = Add("engine_loop", 1f, MakeEngineLoop);
+        GeneratorHum = Add("generator_hum", 2f, MakeGeneratorHum);
     }
 
     public AudioClip ButtonClick { get; }
@@ -114,18 +118,11 @@ public sealed class GameSounds
     /// <summary>Every clip, in the order above.</summary>
     public IReadOnlyList<AudioClip> All => _all;
 
-    /// <summary>The engine's catalogue, made on first use.</summary>
+    /// <summary>The catalogue, made on first use.</summary>
     public static GameSounds For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (engine.Services.Get<GameSounds>() is { } sounds)
-        {
-            return sounds;
-        }
-
-        sounds = new GameSounds();
-        engine.Services.Register(sounds);
-        return sounds;
+        return _shared.Value;
     }
 
     /// <summary>A clip by its name, or null.</summary>
@@ -391,8 +388,17 @@ public sealed class GameSounds
         return b.Normalize(0.6f).Build(name);
     }
 
-    private AudioClip Add(AudioClip clip)
+    // PERF: each clip is synthesised the first time it is mixed, so a run with no sound output never pays for
+    // it. Its length is known up front; a maker that disagrees with it fails loudly when it runs.
+    private AudioClip Add(string name, float seconds, Func<AudioClip> make)
     {
+        var clip = AudioClip.CreateLazy(name, Rate, 1, ClipBuilder.FramesFor(seconds, Rate), () =>
+        {
+            var made = make();
+            return made.Name == name && made.Channels == 1 && made.SampleRate == Rate
+                ? made.Samples.ToArray()
+                : throw new InvalidOperationException($"The maker of '{name}' made '{made.Name}' ({made.Channels} ch, {made.SampleRate} Hz).");
+        });
         _byName.Add(clip.Name, clip);
         _all.Add(clip);
         return clip;

@@ -10,7 +10,9 @@ namespace Gravikor.Game.Content.Audio;
 /// </summary>
 /// <remarks>
 /// Rendering a track takes a few tenths of a second; <see cref="PrepareAllInBackground"/> keeps that
-/// off the frame.
+/// off the frame, and <see cref="StartRenderingEarly"/> starts it before there is an engine at all.
+/// PERF: the rendered samples are kept once per process (thread-safe, read-only once made): they depend on
+/// the sheets alone, so every engine's clips share them and no engine renders a track twice.
 /// </remarks>
 public sealed class MusicTracks
 {
@@ -19,18 +21,28 @@ public sealed class MusicTracks
     public const string IronParkNights = "Iron Park Nights";
     public const string MuscleUpAnthem = "Muscle-Up Anthem";
 
+    private static readonly TrackSheet[] _sheets = [BoomBap(), House(), Trap(), Electro()];
+    private static readonly Lazy<float[]>[] _rendered = Array.ConvertAll(
+        _sheets, sheet => new Lazy<float[]>(() => TrackRenderer.Render(sheet), LazyThreadSafetyMode.ExecutionAndPublication));
+
     private readonly AudioClip[] _tracks;
 
     public MusicTracks()
     {
-        TrackSheet[] sheets = [BoomBap(), House(), Trap(), Electro()];
-        _tracks = new AudioClip[sheets.Length];
-        for (var i = 0; i < sheets.Length; i++)
+        _tracks = new AudioClip[_sheets.Length];
+        for (var i = 0; i < _sheets.Length; i++)
         {
-            var sheet = sheets[i];
-            _tracks[i] = AudioClip.CreateLazy(sheet.Name, TrackRenderer.SampleRate, 2, TrackRenderer.Frames(sheet), () => TrackRenderer.Render(sheet));
+            var rendered = _rendered[i];
+            _tracks[i] = AudioClip.CreateLazy(_sheets[i].Name, TrackRenderer.SampleRate, 2, TrackRenderer.Frames(_sheets[i]), () => rendered.Value);
         }
     }
+
+    /// <summary>
+    /// Renders every track on the thread pool, side by side, before any engine exists: a window calls it at
+    /// start-up so whichever track the first frame plays is ready by then, instead of that frame waiting for it.
+    /// </summary>
+    public static Task StartRenderingEarly() =>
+        Task.WhenAll(Array.ConvertAll(_rendered, track => Task.Run(() => _ = track.Value)));
 
     /// <summary>Every track, in the order a music player's list shows them.</summary>
     public IReadOnlyList<AudioClip> Tracks => _tracks;

@@ -14,45 +14,47 @@ public static class PlaceThumbnail
 
     public static TextureData Paint(string name, Color skyTop, Color horizon, Color ground, Color sun, Color bars)
     {
-        var t = new TextureData(Width, Height, name) { Repeat = false };
-        var horizonRow = Height * 62 / 100;
-        var sunX = Width * 0.72f;
-        var sunY = Height * 0.24f;
-        for (var y = 0; y < Height; y++)
+        // PERF: painted when first drawn, so headless runs skip it.
+        return new TextureData(Width, Height, name, t =>
         {
-            for (var x = 0; x < Width; x++)
+            var horizonRow = Height * 62 / 100;
+            var sunX = Width * 0.72f;
+            var sunY = Height * 0.24f;
+            for (var y = 0; y < Height; y++)
             {
-                Color c;
-                if (y < horizonRow)
+                for (var x = 0; x < Width; x++)
                 {
-                    c = Color.Lerp(skyTop, horizon, y / (float)horizonRow);
-                    var dx = x - sunX;
-                    var dy = y - sunY;
-                    var d = MathF.Sqrt((dx * dx) + (dy * dy));
-                    if (d < 9f)
+                    Color c;
+                    if (y < horizonRow)
                     {
-                        c = sun;
+                        c = Color.Lerp(skyTop, horizon, y / (float)horizonRow);
+                        var dx = x - sunX;
+                        var dy = y - sunY;
+                        var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                        if (d < 9f)
+                        {
+                            c = sun;
+                        }
+                        else if (d < 15f)
+                        {
+                            c = Color.Lerp(sun, c, (d - 9f) / 6f);
+                        }
                     }
-                    else if (d < 15f)
+                    else
                     {
-                        c = Color.Lerp(sun, c, (d - 9f) / 6f);
+                        c = Color.Lerp(ground, Color.Lerp(ground, Color.Black, 0.35f), (y - horizonRow) / (float)(Height - horizonRow));
                     }
-                }
-                else
-                {
-                    c = Color.Lerp(ground, Color.Lerp(ground, Color.Black, 0.35f), (y - horizonRow) / (float)(Height - horizonRow));
-                }
 
-                if (IsBars(x, y, horizonRow))
-                {
-                    c = bars;
-                }
+                    if (IsBars(x, y, horizonRow))
+                    {
+                        c = bars;
+                    }
 
-                t.SetPixel(x, y, c);
+                    t.SetPixel(x, y, c);
+                }
             }
-        }
-
-        return t;
+        })
+        { Repeat = false };
     }
 
     // A pull-up bar on the left and parallel bars on the right, standing on the horizon's ground.
