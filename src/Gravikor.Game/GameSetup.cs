@@ -42,6 +42,8 @@ public static class GameSetup
         scenes.Register(ParkiScene.Name, ParkiScene.Build);
         scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
         scenes.Register(CardioScene.Name, CardioScene.Build);
+        scenes.Register(OpenWorldScene.Name, OpenWorldScene.Build);
+        scenes.Register(OpenWorldMouseScene.Name, OpenWorldMouseScene.Build);
     }
 
     /// <summary>

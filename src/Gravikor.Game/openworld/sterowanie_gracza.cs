@@ -89,6 +89,9 @@ public sealed class sterowanie_gracza : Component
     public Camera? normal_cam;
     public GameObject? radar;
 
+    // The athlete touches with its capsule and its reach zone; an object counts as entered on the first and left on the last.
+    private readonly Dictionary<GameObject, int> _touching = [];
+
     /// <summary>Percent texts 0..99, made once so the readout allocates nothing per frame.</summary>
     private static readonly string[] PowerTexts = MakePowerTexts();
 
@@ -306,7 +309,13 @@ public sealed class sterowanie_gracza : Component
         Log.Info("ustaw_joystick_w_miejsce_kliku()");
         var pointer = Input.MousePosition;
         pozycja_myszy = new Vector3(pointer.X - 150f, pointer.Y - 150f, 0f);
-        joy_rotate?.PlaceAt(new Vector2(pozycja_myszy.X, pozycja_myszy.Y));
+
+        // The point is the stick's top-left corner, so a 300-pixel stick lands centred under the touch.
+        if (joy_rotate?.GetComponent<RectTransform>() is { } rt)
+        {
+            var size = rt.WorldRect;
+            joy_rotate.PlaceAt(new Vector2(pozycja_myszy.X + (size.Width / 2f), pozycja_myszy.Y + (size.Height / 2f)));
+        }
     }
 
     /// <summary>The building check: the radar moves onto the object and takes it as its reference.</summary>
@@ -465,6 +474,11 @@ public sealed class sterowanie_gracza : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
+        if (Touch(go, 1) != 1)
+        {
+            return;
+        }
+
         if (go.Name == MarkerName)
         {
             Register(go, other);
@@ -519,6 +533,11 @@ public sealed class sterowanie_gracza : Component
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.GameObject;
+        if (Touch(go, -1) != 0)
+        {
+            return;
+        }
+
         if (go.CompareTag(slot.Tag))
         {
             znaleziono_slot = false;
@@ -775,11 +794,32 @@ public sealed class sterowanie_gracza : Component
         joy_move.Enabled = on;
     }
 
+    private int Touch(GameObject go, int change)
+    {
+        var count = Math.Max(0, _touching.GetValueOrDefault(go) + change);
+        if (count == 0)
+        {
+            _touching.Remove(go);
+        }
+        else
+        {
+            _touching[go] = count;
+        }
+
+        return count;
+    }
+
+    /// <summary>The athlete's capsule, with its reach zone below it.</summary>
     private void SetCapsule(bool on)
     {
         if (GetComponent<CapsuleCollider>() is { } capsule)
         {
             capsule.Enabled = on;
+        }
+
+        foreach (var zone in GetComponentsInChildren<SphereCollider>(includeInactive: true))
+        {
+            zone.Enabled = on;
         }
     }
 

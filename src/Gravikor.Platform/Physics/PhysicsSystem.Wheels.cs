@@ -157,10 +157,12 @@ public sealed partial class PhysicsSystem
         var closing = -Vector3.Dot(relative, up);
         var force = MathF.Max(0f, (w.Spring * pushedIn) + (w.Damper * closing));
         w.Load = force;
-        ApplyImpulse(b, up * (force * dt), point);
+        // Pushed along the ground's normal: along a tilted body's up the spring would shove it sideways on flat ground.
+        var push = normal * (force * MathF.Max(0f, Vector3.Dot(normal, up)) * dt);
+        ApplyImpulse(b, push, point);
         if (ground is not null)
         {
-            ApplyImpulse(ground, up * (-force * dt), point);
+            ApplyImpulse(ground, -push, point);
         }
 
         // The rolling direction, steered, laid on the ground.

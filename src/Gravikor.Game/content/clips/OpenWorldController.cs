@@ -20,6 +20,9 @@ public static class OpenWorldController
         c.AddParameter("vertical", AnimatorControllerParameterType.Float);
         c.AddParameter("horizontal", AnimatorControllerParameterType.Float);
         c.AddParameter("force", AnimatorControllerParameterType.Float);
+
+        // The keyboard athlete's walking blend.
+        c.AddParameter("velocity", AnimatorControllerParameterType.Float);
         string[] triggers = ["grab_floor", "grab_pojazd", "puszczenie_floor", "puszczenie_slot"];
         foreach (var trigger in triggers)
         {
