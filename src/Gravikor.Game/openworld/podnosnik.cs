@@ -61,6 +61,12 @@ public sealed class podnosnik : Component
 
         if (chwytaj && box is not null)
         {
+            // On the fork the box rides along instead of falling off it.
+            if (box.GetComponent<Rigidbody>() is { IsKinematic: false } body)
+            {
+                body.IsKinematic = true;
+            }
+
             box.Transform.Rotation = fork.Transform.Rotation;
             box.Transform.Position = fork.Transform.Position;
             box.Transform.SetParent(fork.Transform);

@@ -672,6 +672,12 @@ public sealed class sterowanie_gracza : Component
             box.IsTrigger = true;
         }
 
+        // A loose box is a free body; in the hands (and in a slot) it rides along instead.
+        if (held.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+        }
+
         if (fromVehicle && HoldsBattery)
         {
             Play(1);
@@ -739,6 +745,12 @@ public sealed class sterowanie_gracza : Component
             if (held.GetComponent<BoxCollider>() is { } box)
             {
                 box.IsTrigger = false;
+            }
+
+            if (held.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = false;
+                body.WakeUp();
             }
         }
 

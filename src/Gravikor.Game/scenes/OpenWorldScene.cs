@@ -192,11 +192,12 @@ internal static class OpenWorldScene
         var forkliftSlot = parts.Forklift.Transform.Find(OpenWorldProps.SlotName)!;
         var seated = OpenWorldProps.Battery(kit, forkliftSlot, Vector3.Zero, 0f, 0.8f);
         seated.kolizja_battery!.IsTrigger = true;
+        seated.GetComponent<Rigidbody>()!.IsKinematic = true;
         seated.jestem_w_tym_obiekcie = parts.Forklift;
         parts.Forklift.bateria = seated;
         parts.Batteries.Add(seated);
 
-        OpenWorldProps.Crate(kit, null, "skrzynia_paleta", new Vector3(30f, OpenWorldProps.CrateSize.Y / 2f, -26.05f));
+        OpenWorldProps.Crate(kit, null, "skrzynia_paleta", new Vector3(30f, OpenWorldProps.CrateSize.Y / 2f, -27.4f));
         for (var i = 0; i < 5; i++)
         {
             OpenWorldProps.Crate(kit, null, "skrzynia_" + (i + 1), new Vector3(38f + ((i % 3) * 0.8f), (OpenWorldProps.CrateSize.Y / 2f) + ((i / 3) * 0.62f), -30f + ((i % 2) * 0.1f)), i * 7f);

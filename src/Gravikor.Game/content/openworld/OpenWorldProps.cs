@@ -80,7 +80,7 @@ public static class OpenWorldProps
         var slotObject = scene.Create(SlotName, root.Transform);
         slotObject.Tag = slot.Tag;
         slotObject.Transform.LocalPosition = spec.Slot;
-        slotObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 1.6f, 1.6f) });
+        slotObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1.8f, 2f) });
         slotObject.AddComponent<slot>();
         var socket = kit.Part(root.Transform, "gniazdo", kit.Box(new Vector3(0.6f, 0.06f, 0.6f)), kit.Mat("socket", new Color(0.2f, 0.9f, 0.4f), unlit: true), spec.Slot - new Vector3(0f, (BatterySize.Y / 2f) - 0.02f, 0f));
         socket.Name = "gniazdo_baterii";
@@ -98,7 +98,7 @@ public static class OpenWorldProps
         root.Tag = sterowanie_gracza.BoxTag;
         root.Transform.LocalPosition = position;
         var box = root.AddComponent(new BoxCollider { Size = BatterySize });
-        root.AddComponent(new Rigidbody { Mass = 25f, IsKinematic = true });
+        root.AddComponent(new Rigidbody { Mass = 25f });
         var casing = kit.Mat("battery_casing", new Color(0.85f, 0.86f, 0.88f), () => ProceduralTexture.Metal(64, 21));
         kit.Part(root.Transform, "obudowa", kit.Cylinder(0.2f, BatterySize.Y - 0.04f), casing, Vector3.Zero);
         kit.Part(root.Transform, "pokrywa", kit.Cylinder(0.16f, 0.05f), kit.Mat("battery_cap", new Color(0.98f, 0.8f, 0.1f)), new Vector3(0f, BatterySize.Y / 2f, 0f));
@@ -118,7 +118,7 @@ public static class OpenWorldProps
         var crate = kit.Group(parent, name, position, yaw);
         crate.Tag = sterowanie_gracza.BoxTag;
         crate.AddComponent(new BoxCollider { Size = CrateSize });
-        crate.AddComponent(new Rigidbody { Mass = 15f, IsKinematic = true });
+        crate.AddComponent(new Rigidbody { Mass = 15f });
         kit.Part(crate.Transform, "deski", kit.Box(CrateSize), kit.WoodLight, Vector3.Zero);
         kit.Part(crate.Transform, "listwa", kit.Box(new Vector3(0.62f, 0.08f, 0.62f)), kit.WoodDark, new Vector3(0f, 0.2f, 0f));
         kit.Part(crate.Transform, "listwa_dol", kit.Box(new Vector3(0.62f, 0.08f, 0.62f)), kit.WoodDark, new Vector3(0f, -0.2f, 0f));
