@@ -199,42 +199,28 @@ public sealed class POJAZD : Component
                 continue;
             }
 
-            if ((motor != 0f && works) || steering != 0f)
+            var command = AxleCommand.For(axle, motor, steering, works, engine, space, left.Rpm, right.Rpm, max_predkosc);
+            left.BrakeTorque = command.Brake;
+            right.BrakeTorque = command.Brake;
+            if (command.Steer is { } angle)
             {
-                left.BrakeTorque = space ? HandBrake : 0f;
-                right.BrakeTorque = space ? HandBrake : 0f;
-            }
-            else
-            {
-                // Both wheels take the left wheel's speed, so a stopped vehicle still holds the base brake.
-                var hold = MathF.Abs(left.Rpm) + HoldingBrake;
-                left.BrakeTorque = hold;
-                right.BrakeTorque = hold;
+                left.SteerAngle = angle;
+                right.SteerAngle = angle;
             }
 
-            if (axle.steering)
+            if (command.LeftMotor is { } l)
             {
-                left.SteerAngle = steering;
-                right.SteerAngle = steering;
+                left.MotorTorque = l;
             }
 
-            if (axle.inverse_steering)
+            if (command.RightMotor is { } r)
             {
-                left.SteerAngle = -steering;
-                right.SteerAngle = -steering;
+                right.MotorTorque = r;
             }
 
-            if (axle.motor && works && engine)
-            {
-                var limit = right.Rpm > 0f ? max_predkosc : max_predkosc / 3f;
-                left.MotorTorque = left.Rpm > -limit && left.Rpm < limit ? motor : 0f;
-                right.MotorTorque = right.Rpm > -limit && right.Rpm < limit ? motor : 0f;
-            }
-            else if (!works || !engine)
+            if (command.StopEngineSound)
             {
                 AS_ENGINE?.Stop();
-                left.MotorTorque = 0f;
-                right.MotorTorque = 0f;
             }
 
             ApplyLocalPositionToVisuals(left);

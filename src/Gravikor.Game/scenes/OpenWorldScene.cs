@@ -264,7 +264,7 @@ internal static class OpenWorldScene
         var body = root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, SleepThreshold = 0.01f });
         root.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
         var reach = scene.Create("zasieg", root.Transform);
-        reach.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.75f, Center = new Vector3(0f, 0.6f, 0f) });
+        reach.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.9f, Center = new Vector3(0f, 0.8f, 0f) });
         var effects = root.AddComponent(new AudioSource());
         var model = AthleteFactory.Create(scene, AthleteFactory.DefaultName, root.Transform, OpenWorldController.Create());
         model.AddComponent<RagdollOff>();

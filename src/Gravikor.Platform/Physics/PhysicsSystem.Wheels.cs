@@ -145,7 +145,9 @@ public sealed partial class PhysicsSystem
             return;
         }
 
-        var normal = Vector3.Normalize(jNormal.ToV());
+        // A ray that starts inside what it hits (a body pressed under the wheel) has no normal: push straight up then.
+        var rawNormal = jNormal.ToV();
+        var normal = rawNormal.LengthSquared() > 1e-8f ? Vector3.Normalize(rawNormal) : up;
         var point = mount - (up * lambda);
         var pushedIn = reach - lambda;
         w.IsGrounded = true;

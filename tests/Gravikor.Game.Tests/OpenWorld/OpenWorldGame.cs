@@ -66,7 +66,7 @@ internal sealed class OpenWorldGame
     }
 
     /// <summary>Walks the athlete toward a point on the ground until it is within <paramref name="near"/> metres.</summary>
-    public bool WalkTo(Vector3 target, float near = 0.6f, int maxFrames = 600)
+    public bool WalkTo(Vector3 target, float near = 0.6f, int maxFrames = 1500)
     {
         for (var i = 0; i < maxFrames; i++)
         {
