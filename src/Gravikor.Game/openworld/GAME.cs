@@ -11,6 +11,9 @@ public sealed class GAME : Component
 {
     public const float PickDistance = 20f;
 
+    /// <summary>Colliders on this layer (a vehicle's "found" marker) are invisible to the pointer's ray.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
     public GameObject? OBIEKT_ZAZNACZONY;
     public GameObject? popup_pojazdów;
 
@@ -51,7 +54,7 @@ public sealed class GAME : Component
         }
 
         var pointer = Input.MousePosition;
-        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(pointer), out var hit))
+        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(pointer), out var hit, float.PositiveInfinity, ~(1 << IgnoreRaycastLayer)))
         {
             return;
         }

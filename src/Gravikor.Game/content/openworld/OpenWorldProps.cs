@@ -86,6 +86,7 @@ public static class OpenWorldProps
         socket.Name = "gniazdo_baterii";
 
         var marker = scene.Create(sterowanie_gracza.MarkerName, root.Transform);
+        marker.Layer = GAME.IgnoreRaycastLayer;
         marker.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(spec.Chassis.X + 5f, 3f, spec.Chassis.Z + 5f), Center = new Vector3(0f, 1.2f, 0f) });
         return car;
     }
