@@ -24,7 +24,8 @@ internal sealed class OpenWorldGame
 
     public Engine Engine => Runner.Engine;
 
-    public sterowanie_gracza Player => Engine.FindObjectOfType<sterowanie_gracza>()!;
+    /// <summary>The athlete's controller, found once (a search per frame would allocate in the allocation check).</summary>
+    public sterowanie_gracza Player => field ??= Engine.FindObjectOfType<sterowanie_gracza>()!;
 
     public Joystick Stick => Player.joy_move!;
 
