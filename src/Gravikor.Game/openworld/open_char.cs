@@ -60,8 +60,7 @@ public sealed class open_char : Component
         camera_rot = new Vector3(ruch_horizontal * speed, 0f, -ruch_vertical * speed);
         if (camera_rot != Vector3.Zero)
         {
-            // The athlete model looks along its +Z.
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Transform.LookRotation(-camera_rot, Vector3.UnitY), 0.15f);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Transform.LookRotation(camera_rot, Vector3.UnitY), 0.15f);
             rigid.Velocity = ruch;
             animator.SetBool(sterowanie_gracza.Move, true);
         }

@@ -513,6 +513,7 @@ public sealed class sterowanie_gracza : Component
     protected override void OnTriggerStay(Collider other)
     {
         var go = other.GameObject;
+
         if (go.CompareTag(slot.Tag))
         {
             znaleziono_slot = true;
@@ -575,10 +576,9 @@ public sealed class sterowanie_gracza : Component
 
     private static void Face(Transform t, Vector3 direction)
     {
-        // The athlete model looks along its +Z, the opposite of an object's forward.
         if (direction.LengthSquared() > 1e-10f)
         {
-            t.Rotation = Transform.LookRotation(-direction, Vector3.UnitY);
+            t.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
         }
     }
 
@@ -672,7 +672,7 @@ public sealed class sterowanie_gracza : Component
             box.IsTrigger = true;
         }
 
-        // A loose box is a free body; in the hands (and in a slot) it rides along instead.
+        // A box the gripper let fall is a free body; in the hands (and in a slot) it rides along instead.
         if (held.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = true;
@@ -747,11 +747,6 @@ public sealed class sterowanie_gracza : Component
                 box.IsTrigger = false;
             }
 
-            if (held.GetComponent<Rigidbody>() is { } body)
-            {
-                body.IsKinematic = false;
-                body.WakeUp();
-            }
         }
 
         obiekt_w_rekach = null;
@@ -862,7 +857,10 @@ public sealed class sterowanie_gracza : Component
         var p = cam.WorldToScreenPoint(world);
         if (p.Z > 0f)
         {
-            rt.MovePivotTo(new Vector2(p.X, p.Y));
+            // Centred a little above the object, so the object itself stays in view.
+            var r = rt.WorldRect;
+            var pivotOffset = new Vector2(rt.Pivot.X * r.Width, rt.Pivot.Y * r.Height);
+            rt.MovePivotTo(new Vector2(p.X, p.Y - 80f) - new Vector2(r.Width / 2f, r.Height / 2f) + pivotOffset);
         }
     }
 }

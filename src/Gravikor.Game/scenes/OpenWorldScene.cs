@@ -163,16 +163,16 @@ internal static class OpenWorldScene
 
         kit.Part(forklift, "dach", kit.Box(new Vector3(1.3f, 0.06f, 1.5f)), steel, new Vector3(0f, 2.3f, 0.2f));
         var fork = kit.Scene.Create(OpenWorldProps.ForkName, forklift);
-        fork.Transform.LocalPosition = new Vector3(0f, 1.4f, -1.9f);
-        kit.Part(fork.Transform, "plyta", kit.Box(new Vector3(1f, 0.5f, 0.06f)), steel, new Vector3(0f, 0.2f, 0.78f));
+        fork.Transform.LocalPosition = new Vector3(0f, 1.4f, -1.5f);
+        kit.Part(fork.Transform, "plyta", kit.Box(new Vector3(1f, 0.5f, 0.06f)), steel, new Vector3(0f, 0f, 0.5f));
         foreach (var x in new[] { -0.28f, 0.28f })
         {
-            kit.Part(fork.Transform, "zab", kit.Box(new Vector3(0.1f, 0.05f, 1.1f)), steel, new Vector3(x, -0.3f, 0.2f));
+            kit.Part(fork.Transform, "zab", kit.Box(new Vector3(0.1f, 0.05f, 0.9f)), steel, new Vector3(x, -0.32f, 0.05f));
         }
 
         var lift = kit.Scene.Create(OpenWorldProps.LiftName, forklift);
-        lift.Transform.LocalPosition = new Vector3(0f, 1.2f, -2.1f);
-        lift.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.9f, 1.9f, 0.6f) });
+        lift.Transform.LocalPosition = new Vector3(0f, 1.2f, -1.45f);
+        lift.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 1.9f, 1.2f) });
         parts.Lift = lift.AddComponent(new podnosnik { wysokosc_obj = fork });
     }
 
@@ -202,10 +202,11 @@ internal static class OpenWorldScene
         var effects = root.AddComponent(new AudioSource());
         var model = AthleteFactory.Create(scene, AthleteFactory.DefaultName, root.Transform, OpenWorldController.Create());
         model.AddComponent<RagdollOff>();
+
         var hold = scene.Create("box_position", model.Transform);
-        hold.Transform.LocalPosition = new Vector3(0f, 1.05f, 0.5f);
+        hold.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.5f);
         var drop = scene.Create("punkt_upuszczenia", model.Transform);
-        drop.Transform.LocalPosition = new Vector3(0f, OpenWorldProps.BatterySize.Y / 2f, 0.85f);
+        drop.Transform.LocalPosition = new Vector3(0f, OpenWorldProps.BatterySize.Y / 2f, -0.85f);
 
         var pivot = scene.Create("pivot");
         pivot.Transform.Position = AthleteStart + new Vector3(0f, 1f, 0f);
@@ -219,8 +220,7 @@ internal static class OpenWorldScene
         var normal = camera.AddComponent(new Camera { FieldOfView = 55f, FarClipPlane = 400f });
         var head = model.Transform.Find(AthleteBones.Head)!;
         var fps = scene.Create("fps_camera", head);
-        fps.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.1f);
-        fps.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        fps.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.12f);
         var fpsCamera = fps.AddComponent(new Camera { FieldOfView = 70f, Depth = 1f, NearClipPlane = 0.05f });
         fps.SetActive(false);
 

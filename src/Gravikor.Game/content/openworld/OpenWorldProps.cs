@@ -99,7 +99,7 @@ public static class OpenWorldProps
         root.Tag = sterowanie_gracza.BoxTag;
         root.Transform.LocalPosition = position;
         var box = root.AddComponent(new BoxCollider { Size = BatterySize });
-        root.AddComponent(new Rigidbody { Mass = 25f });
+        root.AddComponent(new Rigidbody { Mass = 60f, Drag = 0.5f, AngularDrag = 1f, IsKinematic = true });
         var casing = kit.Mat("battery_casing", new Color(0.85f, 0.86f, 0.88f), () => ProceduralTexture.Metal(64, 21));
         kit.Part(root.Transform, "obudowa", kit.Cylinder(0.2f, BatterySize.Y - 0.04f), casing, Vector3.Zero);
         kit.Part(root.Transform, "pokrywa", kit.Cylinder(0.16f, 0.05f), kit.Mat("battery_cap", new Color(0.98f, 0.8f, 0.1f)), new Vector3(0f, BatterySize.Y / 2f, 0f));
@@ -119,7 +119,7 @@ public static class OpenWorldProps
         var crate = kit.Group(parent, name, position, yaw);
         crate.Tag = sterowanie_gracza.BoxTag;
         crate.AddComponent(new BoxCollider { Size = CrateSize });
-        crate.AddComponent(new Rigidbody { Mass = 15f });
+        crate.AddComponent(new Rigidbody { Mass = 30f, Drag = 0.5f, AngularDrag = 1f, IsKinematic = true });
         kit.Part(crate.Transform, "deski", kit.Box(CrateSize), kit.WoodLight, Vector3.Zero);
         kit.Part(crate.Transform, "listwa", kit.Box(new Vector3(0.62f, 0.08f, 0.62f)), kit.WoodDark, new Vector3(0f, 0.2f, 0f));
         kit.Part(crate.Transform, "listwa_dol", kit.Box(new Vector3(0.62f, 0.08f, 0.62f)), kit.WoodDark, new Vector3(0f, -0.2f, 0f));
@@ -140,11 +140,11 @@ public static class OpenWorldProps
             kit.Part(machine.Transform, "cewka", kit.Cylinder(0.45f, 1.4f), kit.Mat("coil_copper", new Color(0.85f, 0.5f, 0.25f)), new Vector3(x, 3.9f, 0f));
         }
 
-        kit.Part(machine.Transform, "lampa", kit.Sphere(0.25f), kit.Mat("generator_lamp", new Color(0.3f, 1f, 0.4f), unlit: true), new Vector3(2.2f, 3.4f, -1.4f));
-        kit.Part(machine.Transform, "kabel", kit.Cylinder(0.08f, 3.5f), kit.PaintedPost, new Vector3(0f, 0.05f, -2.6f), new Vector3(90f, 0f, 0f));
+        kit.Part(machine.Transform, "lampa", kit.Sphere(0.25f), kit.Mat("generator_lamp", new Color(0.3f, 1f, 0.4f), unlit: true), new Vector3(2.2f, 3.4f, 1.4f));
+        kit.Part(machine.Transform, "kabel", kit.Cylinder(0.08f, 3.5f), kit.PaintedPost, new Vector3(1.8f, 0.05f, 2.6f), new Vector3(90f, 0f, 0f));
 
         var pad = scene.Create(BATERIA.GeneratorName, machine.Transform);
-        pad.Transform.LocalPosition = new Vector3(0f, 1.25f, -5.5f);
+        pad.Transform.LocalPosition = new Vector3(0f, 1.25f, 4.6f);
         pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(5f, 2.5f, 5f) });
         pad.AddComponent(new AudioSource { Clip = sounds.GeneratorHum, Loop = true, Volume = 0.6f });
         kit.Part(pad.Transform, "pole_ladowania", kit.Box(new Vector3(5f, 0.03f, 5f)), kit.Mat("charge_pad", Color.White, () => ProceduralTexture.Stripes(128, 10, new Color(0.95f, 0.78f, 0.1f), new Color(0.12f, 0.12f, 0.12f))), new Vector3(0f, -1.235f, 0f), shadows: false);
