@@ -40,8 +40,12 @@ public sealed class KAMERA_MYSZKA : Component
     protected override void Start()
     {
         var angles = Transform.EulerAngles;
+        // Euler angles read back in 0..360; the orbit counts pitch either side of level.
         x = angles.Y;
-        y = -angles.X;
+        y = -(angles.X > 180f ? angles.X - 360f : angles.X);
+
+        // The start pose is the first orbit, so a camera that starts with turning off still looks where it was set.
+        rotation = EulerMath.FromEuler(new Vector3(-y, x, 0f));
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.FreezeRotation = true;
