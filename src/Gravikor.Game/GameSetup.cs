@@ -47,6 +47,8 @@ public static class GameSetup
         scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
         scenes.Register(ShopScene.Name, ShopScene.Build);
         scenes.Register(DeskorolkaScene.Name, DeskorolkaScene.Build);
+        scenes.Register(OpenWorldScene.Name, OpenWorldScene.Build);
+        scenes.Register(OpenWorldMouseScene.Name, OpenWorldMouseScene.Build);
     }
 
     /// <summary>

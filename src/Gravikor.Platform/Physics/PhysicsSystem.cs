@@ -22,7 +22,7 @@ namespace Gravikor.Platform.Physics;
 /// exception is logged and the rest still run. Stepping is single-threaded unless
 /// <see cref="Multithreaded"/> is set; with the same scene built in the same order, two runs agree bit for bit.
 /// </remarks>
-public sealed class PhysicsSystem : Core.EngineSystem
+public sealed partial class PhysicsSystem : Core.EngineSystem
 {
     public const int AllLayers = ~0;
 
@@ -401,6 +401,7 @@ public sealed class PhysicsSystem : Core.EngineSystem
         }
 
         SyncStaticColliders();
+        PrepareWheels();
         _world.Step(deltaTime, Multithreaded);
         StepCount++;
 

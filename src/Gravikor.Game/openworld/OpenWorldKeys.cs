@@ -1,0 +1,47 @@
+using Gravikor.Game.Sceneflow;
+using Gravikor.Platform.Core;
+using Gravikor.Platform.Input;
+using Gravikor.Platform.UI;
+
+namespace Gravikor.Game.OpenWorld;
+
+/// <summary>Keyboard shortcuts for the context buttons: F grabs or puts down, Enter gets in or out, Escape goes back to the hub.</summary>
+public sealed class OpenWorldKeys : Component
+{
+    public sterowanie_gracza? gracz;
+
+    /// <remarks>Every frame, frame thread.</remarks>
+    protected override void Update()
+    {
+        if (gracz is null)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.F))
+        {
+            _ = ClickIfShown(gracz.grab_bt) || ClickIfShown(gracz.odstaw_bt);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Return))
+        {
+            _ = ClickIfShown(gracz.drive_bt) || (gracz.zajety && ClickIfShown(gracz.exit_car_bt));
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Engine.Scenes.LoadScene(SceneNames.Menu);
+        }
+    }
+
+    private static bool ClickIfShown(Button? button)
+    {
+        if (button is null || !button.IsActiveAndEnabled || !button.Interactable)
+        {
+            return false;
+        }
+
+        button.Click();
+        return true;
+    }
+}
