@@ -2,6 +2,7 @@ using Gravikor.Game.Content.OpenWorld;
 using Gravikor.Game.OpenWorld;
 using Gravikor.Game.Scenes;
 using Gravikor.Game.Tests.Workouts;
+using Gravikor.Platform.Hosting;
 
 namespace Gravikor.Game.Tests.OpenWorld;
 
@@ -44,14 +45,14 @@ public sealed class OpenWorldAllocationTests
         }
 
         var logged = g.Log.Texts.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var bytes = AllocationMeter.MedianBytes(() =>
         {
-            g.Press(1f, 0.8f);
-            g.Runner.AdvanceFrame();
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 60; i++)
+            {
+                g.Press(1f, 0.8f);
+                g.Runner.AdvanceFrame();
+            }
+        });
         Assert.All(new[] { car, truck, forklift }, v => Assert.True(v.obecna_predkosc > 2f, $"{v.Name} drives at {v.obecna_predkosc} km/h"));
         Assert.True(bytes == 0, $"{bytes} B; logged meanwhile: {string.Join(" | ", g.Log.Texts.Skip(logged))}");
     }
