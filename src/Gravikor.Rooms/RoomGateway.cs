@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -27,6 +28,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     private readonly NetDataWriter _writer = new(); // network thread only
     private IGatewayObserver? _self;
     private long _nextPlayer;
+    private long _lastNudge;
     private volatile bool _closing;
 
     public RoomGateway(IGrainFactory grains, string nodeId, int maxPlayers, int maxMessagesPerSecond, Action<string> log)
@@ -43,6 +45,9 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = 5000,
             UpdateTime = 1,
+
+            // PERF: the direct system calls take less time per datagram on the one socket every player sends to.
+            UseNativeSockets = true,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerConnectedEvent += peer => peer.Tag = new PlayerSession(peer, _maxMessagesPerSecond);
@@ -457,9 +462,22 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         packet[1] = 0;
         payload.CopyTo(packet[2..]);
         target.Peer.Send(packet[..(payload.Length + 2)], DeliveryMethod.ReliableOrdered);
+        Nudge();
+    }
 
-        // PERF: out on this pass of the network thread, not its next tick.
-        _net.TriggerUpdate();
+    /// <summary>Wakes the network thread so a relayed message leaves now rather than at its next 1 ms tick, but no
+    /// more often than a pass over every player costs (about a microsecond a player): on a full server the wake-ups
+    /// would otherwise keep that thread busy with nothing but passes.</summary>
+    private void Nudge()
+    {
+        // PERF: one timestamp read and compare per relayed message.
+        var now = Stopwatch.GetTimestamp();
+        var last = Volatile.Read(ref _lastNudge);
+        var gap = Math.Max(Stopwatch.Frequency / 10_000, Stopwatch.Frequency / 1_000_000 * _net.ConnectedPeersCount);
+        if (now - last >= gap && Interlocked.CompareExchange(ref _lastNudge, now, last) == last)
+        {
+            _net.TriggerUpdate();
+        }
     }
 
     private void OnLeave(PlayerSession s)
