@@ -29,6 +29,10 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     private IGatewayObserver? _self;
     private long _nextPlayer;
     private long _lastNudge;
+    private long _queuedOut;
+    private long _shippedOut;
+    private long _arrivedIn;
+    private long _handedIn;
     private volatile bool _closing;
 
     public RoomGateway(IGrainFactory grains, string nodeId, int maxPlayers, int maxMessagesPerSecond, Action<string> log)
@@ -56,6 +60,10 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     }
 
     public int Port => _net.LocalPort;
+
+    /// <summary>Cross-node message counts: queued for another node, shipped to it, arrived from one, handed to a player here.</summary>
+    internal (long QueuedOut, long ShippedOut, long ArrivedIn, long HandedIn) CrossNode =>
+        (Interlocked.Read(ref _queuedOut), Interlocked.Read(ref _shippedOut), Interlocked.Read(ref _arrivedIn), Interlocked.Read(ref _handedIn));
 
     /// <summary>Players connected to this node.</summary>
     public int Players => _net.ConnectedPeersCount;
@@ -112,9 +120,13 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     {
         if (_players.TryGetValue(toParticipant, out var s))
         {
+            Interlocked.Add(ref _arrivedIn, messages.Length);
             foreach (var m in messages)
             {
-                DeliverTo(s, roomId, m, null);
+                if (DeliverTo(s, roomId, m, null))
+                {
+                    Interlocked.Increment(ref _handedIn);
+                }
             }
         }
 
@@ -384,6 +396,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         if (remote is not null)
         {
             s.Outbound.Enqueue(payload.ToArray());
+            Interlocked.Increment(ref _queuedOut);
             if (s.TryStartPump())
             {
                 _ = PumpAsync(s, roomId, remote);
@@ -419,11 +432,12 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
                 }
 
                 await to.Gateway.Deliver(roomId, to.ParticipantId, [.. batch]);
+                Interlocked.Add(ref _shippedOut, batch.Count);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log($"rooms: cannot reach {to.ParticipantId}'s node: {e.GetType().Name}");
+            _log($"rooms: cannot reach {to.ParticipantId}'s node: {e.GetType().Name}: {e.Message}");
             while (s.Outbound.TryDequeue(out _))
             {
             }
@@ -439,18 +453,23 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     }
 
     /// <summary>Hands a message to a player of this node, or keeps it until that player's own match result lands.</summary>
-    private void DeliverTo(PlayerSession target, long roomId, byte[]? array, ReadOnlySpan<byte> span)
+    private bool DeliverTo(PlayerSession target, long roomId, byte[]? array, ReadOnlySpan<byte> span)
     {
         lock (target.Gate)
         {
             if (target.Phase == PlayerPhase.InRoom && target.RoomId == roomId)
             {
                 SendMessage(target, array is null ? span : array);
+                return true;
             }
-            else if (target.Phase == PlayerPhase.Waiting && target.Early.Count < MaxEarlyMessages)
+
+            if (target.Phase == PlayerPhase.Waiting && target.Early.Count < MaxEarlyMessages)
             {
                 target.Early.Add((roomId, array ?? span.ToArray()));
+                return true;
             }
+
+            return false;
         }
     }
 
@@ -473,7 +492,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         // PERF: one timestamp read and compare per relayed message.
         var now = Stopwatch.GetTimestamp();
         var last = Volatile.Read(ref _lastNudge);
-        var gap = Math.Max(Stopwatch.Frequency / 10_000, Stopwatch.Frequency / 1_000_000 * _net.ConnectedPeersCount);
+        var gap = Stopwatch.Frequency / 1_000_000 * _net.ConnectedPeersCount;
         if (now - last >= gap && Interlocked.CompareExchange(ref _lastNudge, now, last) == last)
         {
             _net.TriggerUpdate();
