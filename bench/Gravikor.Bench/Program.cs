@@ -6,7 +6,7 @@ namespace Gravikor.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*Frame*'</c>;
-/// <c>-- hold-players</c> prints the scripted hold players' figures; <c>-- rooms-load</c> runs the room server's soak.
+/// <c>-- hold-players</c> prints the scripted hold players' figures; <c>-- rooms-load</c> runs the room server's soak; <c>-- rooms-rtt</c> its round-trip percentiles.
 /// </summary>
 public static class Program
 {
@@ -16,6 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "rooms-load")
         {
             return Rooms.RoomLoad.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "rooms-rtt")
+        {
+            return Rooms.RoomRtt.Run(args[1..]);
         }
 
         // Not a timing: the scripted hold players' held times, printed as a table.

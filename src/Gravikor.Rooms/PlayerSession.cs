@@ -60,7 +60,9 @@ internal sealed class PlayerSession(NetPeer peer, int maxMessagesPerSecond)
     /// <summary>True for the one caller that may now run the outbound pump.</summary>
     public bool TryStartPump() => Interlocked.CompareExchange(ref _pumping, 1, 0) == 0;
 
-    public void EndPump() => Volatile.Write(ref _pumping, 0);
+    /// <summary>Releases the pump with a full fence: the pump's look at the queue right after must not be read
+    /// before this write lands, or a message queued in between would wait with no pump to carry it.</summary>
+    public void EndPump() => Interlocked.Exchange(ref _pumping, 0);
 
     public string Describe() => $"{ParticipantId ?? "a player"} from {Peer}";
 }

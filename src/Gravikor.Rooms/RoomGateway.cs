@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -27,6 +28,11 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     private readonly NetDataWriter _writer = new(); // network thread only
     private IGatewayObserver? _self;
     private long _nextPlayer;
+    private long _lastNudge;
+    private long _queuedOut;
+    private long _shippedOut;
+    private long _arrivedIn;
+    private long _handedIn;
     private volatile bool _closing;
 
     public RoomGateway(IGrainFactory grains, string nodeId, int maxPlayers, int maxMessagesPerSecond, Action<string> log)
@@ -43,6 +49,9 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = 5000,
             UpdateTime = 1,
+
+            // PERF: the direct system calls take less time per datagram on the one socket every player sends to.
+            UseNativeSockets = true,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerConnectedEvent += peer => peer.Tag = new PlayerSession(peer, _maxMessagesPerSecond);
@@ -51,6 +60,10 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     }
 
     public int Port => _net.LocalPort;
+
+    /// <summary>Cross-node message counts: queued for another node, shipped to it, arrived from one, handed to a player here.</summary>
+    internal (long QueuedOut, long ShippedOut, long ArrivedIn, long HandedIn) CrossNode =>
+        (Interlocked.Read(ref _queuedOut), Interlocked.Read(ref _shippedOut), Interlocked.Read(ref _arrivedIn), Interlocked.Read(ref _handedIn));
 
     /// <summary>Players connected to this node.</summary>
     public int Players => _net.ConnectedPeersCount;
@@ -107,9 +120,13 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     {
         if (_players.TryGetValue(toParticipant, out var s))
         {
+            Interlocked.Add(ref _arrivedIn, messages.Length);
             foreach (var m in messages)
             {
-                DeliverTo(s, roomId, m, null);
+                if (DeliverTo(s, roomId, m, null))
+                {
+                    Interlocked.Increment(ref _handedIn);
+                }
             }
         }
 
@@ -379,6 +396,7 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         if (remote is not null)
         {
             s.Outbound.Enqueue(payload.ToArray());
+            Interlocked.Increment(ref _queuedOut);
             if (s.TryStartPump())
             {
                 _ = PumpAsync(s, roomId, remote);
@@ -414,11 +432,12 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
                 }
 
                 await to.Gateway.Deliver(roomId, to.ParticipantId, [.. batch]);
+                Interlocked.Add(ref _shippedOut, batch.Count);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log($"rooms: cannot reach {to.ParticipantId}'s node: {e.GetType().Name}");
+            _log($"rooms: cannot reach {to.ParticipantId}'s node: {e.GetType().Name}: {e.Message}");
             while (s.Outbound.TryDequeue(out _))
             {
             }
@@ -434,18 +453,23 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
     }
 
     /// <summary>Hands a message to a player of this node, or keeps it until that player's own match result lands.</summary>
-    private void DeliverTo(PlayerSession target, long roomId, byte[]? array, ReadOnlySpan<byte> span)
+    private bool DeliverTo(PlayerSession target, long roomId, byte[]? array, ReadOnlySpan<byte> span)
     {
         lock (target.Gate)
         {
             if (target.Phase == PlayerPhase.InRoom && target.RoomId == roomId)
             {
                 SendMessage(target, array is null ? span : array);
+                return true;
             }
-            else if (target.Phase == PlayerPhase.Waiting && target.Early.Count < MaxEarlyMessages)
+
+            if (target.Phase == PlayerPhase.Waiting && target.Early.Count < MaxEarlyMessages)
             {
                 target.Early.Add((roomId, array ?? span.ToArray()));
+                return true;
             }
+
+            return false;
         }
     }
 
@@ -457,9 +481,22 @@ internal sealed class RoomGateway : IGatewayObserver, IDisposable
         packet[1] = 0;
         payload.CopyTo(packet[2..]);
         target.Peer.Send(packet[..(payload.Length + 2)], DeliveryMethod.ReliableOrdered);
+        Nudge();
+    }
 
-        // PERF: out on this pass of the network thread, not its next tick.
-        _net.TriggerUpdate();
+    /// <summary>Wakes the network thread so a relayed message leaves now rather than at its next 1 ms tick, but no
+    /// more often than a pass over every player costs (about a microsecond a player): on a full server the wake-ups
+    /// would otherwise keep that thread busy with nothing but passes.</summary>
+    private void Nudge()
+    {
+        // PERF: one timestamp read and compare per relayed message.
+        var now = Stopwatch.GetTimestamp();
+        var last = Volatile.Read(ref _lastNudge);
+        var gap = Stopwatch.Frequency / 1_000_000 * _net.ConnectedPeersCount;
+        if (now - last >= gap && Interlocked.CompareExchange(ref _lastNudge, now, last) == last)
+        {
+            _net.TriggerUpdate();
+        }
     }
 
     private void OnLeave(PlayerSession s)

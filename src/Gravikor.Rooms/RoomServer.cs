@@ -40,6 +40,9 @@ public sealed class RoomServer : IAsyncDisposable
     /// <summary>Players connected to this node.</summary>
     public int Players => _gateway.Players;
 
+    /// <summary>Cross-node message counts of this node's gateway.</summary>
+    internal (long QueuedOut, long ShippedOut, long ArrivedIn, long HandedIn) CrossNode => _gateway.CrossNode;
+
     /// <summary>Rooms with a player on this node.</summary>
     public int Rooms => _gateway.Rooms;
 

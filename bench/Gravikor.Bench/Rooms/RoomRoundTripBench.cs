@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
@@ -44,6 +45,7 @@ public class RoomRoundTripBench
             SiloPort = siloPort,
             MaxMessagesPerSecond = 10_000_000,
             Cluster = AcrossNodes ? new IPEndPoint(IPAddress.Loopback, siloPort) : null,
+            Log = ServerLog,
         }).GetAwaiter().GetResult();
         var bPort = _server.EndPoint.Port;
         if (AcrossNodes)
@@ -53,6 +55,7 @@ public class RoomRoundTripBench
                 Port = 0,
                 MaxMessagesPerSecond = 10_000_000,
                 Cluster = _server.SiloEndPoint,
+                Log = ServerLog,
             }).GetAwaiter().GetResult();
             bPort = _second.EndPoint.Port;
         }
@@ -84,14 +87,21 @@ public class RoomRoundTripBench
         var target = _la.Received + 1;
         _a.SendReliableToAll(_hold);
         var spins = 0;
+        var started = Stopwatch.GetTimestamp();
         while (_la.Received < target)
         {
             _b.DispatchEvents();
             _a.DispatchEvents();
-            if (++spins > 50_000_000)
+            if ((++spins & 0xffff) == 0 && Stopwatch.GetElapsedTime(started) > TimeSpan.FromSeconds(60))
             {
-                throw new InvalidOperationException("the answer never came");
+                throw new InvalidOperationException($"the answer never came ({_lb.Received} received by the echo, {_la.Received} answers; node 1 {_server.CrossNode}, node 2 {_second?.CrossNode})");
             }
+        }
+
+        var took = Stopwatch.GetElapsedTime(started);
+        if (took > TimeSpan.FromSeconds(1))
+        {
+            Console.WriteLine($"// a round trip took {took.TotalSeconds:0.0} s (echo has {_lb.Received}, answers {_la.Received})");
         }
 
         // BenchmarkDotNet's allocation column counts the whole process, the in-process server included; this is the
@@ -114,6 +124,8 @@ public class RoomRoundTripBench
         _second?.StopAsync().GetAwaiter().GetResult();
         _server.StopAsync().GetAwaiter().GetResult();
     }
+
+    private static void ServerLog(string line) => Console.WriteLine("// " + line);
 
     internal static int FreeTcpPort()
     {

@@ -448,7 +448,15 @@ public sealed class NetworkRoomService : IRoomService, IDisposable
             var events = new EventBasedNetListener();
             events.NetworkReceiveEvent += (peer, reader, channel, method) =>
             {
-                _owner.OnPacket(this, reader.GetRemainingBytesSpan());
+                try
+                {
+                    _owner.OnPacket(this, reader.GetRemainingBytesSpan());
+                }
+                catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or OverflowException)
+                {
+                    // A packet too short for its kind: whatever sent it is no room server we can talk to.
+                    _owner.OnServerGone(this, "The room server sent a packet this game cannot read.");
+                }
             };
             events.PeerDisconnectedEvent += OnDisconnected;
             events.PeerConnectedEvent += peer =>
