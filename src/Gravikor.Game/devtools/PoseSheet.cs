@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Clips;
+using Gravikor.Game.Content.Places;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Cardio;
 using Gravikor.Game.Workouts.Rolling;
 using Gravikor.Platform.Animation;
@@ -22,15 +24,17 @@ internal sealed class PoseSheet : Component
     public const string TrainedKey = "pose_sheet_trained";
     public const int Columns = 5;
     public const float ColumnSpacing = 2.1f;
-    public const float RowSpacing = 2.6f;
+    public const float RowHeight = 2.3f;
+    public const float TallRowHeight = 3.0f;
+    public const float RowGap = 0.5f;
 
     private readonly List<(Animator Animator, int Layer, string State, float Time)> _cells = [];
     private bool _posed;
 
-    /// <summary>Every page: a controller and the layer of it the page shows.</summary>
-    public static IReadOnlyList<(string Title, Func<AnimatorController> Controller, int Layer)> Pages()
+    /// <summary>Every page: a controller, the layer of it the page shows and the apparatus that exercise is done on.</summary>
+    public static IReadOnlyList<(string Title, Func<AnimatorController> Controller, int Layer, Apparatus Apparatus)> Pages()
     {
-        var pages = new List<(string, Func<AnimatorController>, int)> { ("moves and level-ups", AthleteController.Create, 0) };
+        var pages = new List<(string, Func<AnimatorController>, int, Apparatus)> { ("moves and level-ups", AthleteController.Create, 0, Apparatus.Floor) };
         string[] types = ["base reps", "tricks", "tap reps", "holds"];
         for (var t = 0; t < types.Length; t++)
         {
@@ -38,12 +42,12 @@ internal sealed class PoseSheet : Component
             var c = AthleteController.ForTrainingType(type);
             for (var l = 1; l < c.Layers.Count; l++)
             {
-                pages.Add(($"{types[t]}: {c.Layers[l].Name}", () => AthleteController.ForTrainingType(type), l));
+                pages.Add(($"{types[t]}: {c.Layers[l].Name}", () => AthleteController.ForTrainingType(type), l, ApparatusTable.For((TrainingType)type, l - 1)));
             }
         }
 
-        pages.Add(("cardio run", CardioClips.Runner, 0));
-        pages.Add(("foam rolling", RollingClips.Athlete, 0));
+        pages.Add(("cardio run", CardioClips.Runner, 0, Apparatus.Floor));
+        pages.Add(("foam rolling", RollingClips.Athlete, 0, Apparatus.Floor));
         return pages;
     }
 
@@ -53,9 +57,14 @@ internal sealed class PoseSheet : Component
         var pages = Pages();
         var page = Math.Clamp(scene.Engine.Store.GetInt(PageKey), 0, pages.Count - 1);
         var trained = scene.Engine.Store.GetInt(TrainedKey) != 0;
-        var (title, make, layer) = pages[page];
+        var (title, make, layer, apparatus) = pages[page];
         var states = make().Layers[layer].StateMachine.States.Where(s => s.Motion is AnimationClip).ToArray();
         ui.Label(canvas, "title", $"{page + 1}/{pages.Count}  {title}  ({(trained ? "trained" : "beginner")})", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(1200f, 34f), 26, bold: true);
+
+        // Moves on a bar reach past the bar; every row gets the room of the tallest.
+        var rowHeight = apparatus is Apparatus.PullUpBar or Apparatus.Rings ? TallRowHeight : RowHeight;
+        var rowSpacing = rowHeight + RowGap;
+        var kit = new PlaceKit(scene);
         for (var r = 0; r < states.Length; r++)
         {
             var state = states[r];
@@ -64,7 +73,7 @@ internal sealed class PoseSheet : Component
             {
                 var t = clip.Loop ? c / (float)Columns : c / (float)(Columns - 1);
                 var stand = scene.Create($"cell_{r}_{c}");
-                stand.Transform.Position = new Vector3((c - ((Columns - 1) / 2f)) * ColumnSpacing, -r * RowSpacing, 0f);
+                stand.Transform.Position = new Vector3((c - ((Columns - 1) / 2f)) * ColumnSpacing, -r * rowSpacing, 0f);
 
                 // Three-quarter view: the athlete's front (−Z) turned partly towards the camera.
                 stand.Transform.EulerAngles = new Vector3(0f, 145f, 0f);
@@ -74,31 +83,43 @@ internal sealed class PoseSheet : Component
                 (profile.arms_lvl, profile.back_lvl, profile.abs_lvl, profile.chest_lvl, profile.legs_lvl) = (v, v, v, v, v);
                 profile.mass_lvl = trained ? 100f : 0f;
                 profile.rzezba_lvl = trained ? 1f : 0f;
+                athlete.GetComponent<LimbPlanting>()!.Grip!.Hold(apparatus);
                 _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t));
                 scene.Create("floor", stand.Transform).AddComponent(new MeshRenderer
                 {
                     SharedMesh = MeshBuilder.Plane(2f, 2f),
                     SharedMaterial = new Material("sheet_floor", new Platform.Mathematics.Color(0.33f, 0.35f, 0.38f)),
                 });
+                _ = apparatus switch
+                {
+                    Apparatus.PullUpBar => kit.PullUpBar(stand.Transform, "bar", Vector3.Zero, 0f, 1.8f),
+                    Apparatus.ParallelBars => kit.ParallelBars(stand.Transform, "parallel_bars", Vector3.Zero),
+                    Apparatus.Rings => kit.Rings(stand.Transform, "rings", Vector3.Zero, 0f, 2.9f, frame: false),
+                    _ => null,
+                };
             }
-
         }
 
         // A long lens from far away, so every cell is seen nearly the same and the rows sit at known heights.
         const float fov = 20f;
-        var height = MathF.Max((states.Length * RowSpacing) + 0.6f, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
-        var centreY = 1.0f - ((states.Length - 1) * RowSpacing / 2f);
+        var top = rowHeight + 0.5f;
+        var bottom = (-(states.Length - 1) * rowSpacing) - 0.6f;
+        var height = MathF.Max(top - bottom, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
+        var centreY = (top + bottom) / 2f;
         var distance = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
         camera.FieldOfView = fov;
         camera.FarClipPlane = distance + 50f;
+
         // Looking a little down, so the floor under each athlete shows where the hands and feet stand.
         camera.Transform.Position = new Vector3(0f, centreY + (distance * 0.3f), distance);
         camera.Transform.LookAt(new Vector3(0f, centreY, 0f));
+
+        // Each row's name beside its own floor, where that row's athletes stand.
+        var left = new Vector3(-((Columns / 2f) * ColumnSpacing) - 0.3f, 0f, 0f);
         for (var r = 0; r < states.Length; r++)
         {
-            var rowTop = (-r * RowSpacing) + 2.2f;
-            var y = (Camera.ReferenceHeight / 2f) - ((rowTop - centreY) / (height / 2f) * (Camera.ReferenceHeight / 2f));
-            ui.Label(canvas, $"row_{r}", states[r].Name, UiAnchor.TopLeft, new Vector2(12f, MathF.Max(50f, y)), new Vector2(400f, 26f), 18, TextAnchor.MiddleLeft);
+            var y = camera.WorldToScreenPoint(left with { Y = (-r * rowSpacing) + 0.35f }).Y;
+            ui.Label(canvas, $"row_{r}", states[r].Name, UiAnchor.TopLeft, new Vector2(12f, y - 13f), new Vector2(400f, 26f), 18, TextAnchor.MiddleLeft);
         }
     }
 
