@@ -26,6 +26,7 @@ internal sealed class PoseSheet : Component
     public const float ColumnSpacing = 2.1f;
     public const float RowHeight = 2.3f;
     public const float TallRowHeight = 3.0f;
+    public const float TrickRowHeight = 4.4f;
     public const float RowGap = 0.5f;
 
     private readonly List<(Animator Animator, int Layer, string State, float Time)> _cells = [];
@@ -61,8 +62,9 @@ internal sealed class PoseSheet : Component
         var states = make().Layers[layer].StateMachine.States.Where(s => s.Motion is AnimationClip).ToArray();
         ui.Label(canvas, "title", $"{page + 1}/{pages.Count}  {title}  ({(trained ? "trained" : "beginner")})", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(1200f, 34f), 26, bold: true);
 
-        // Moves on a bar reach past the bar; every row gets the room of the tallest.
-        var rowHeight = apparatus is Apparatus.PullUpBar or Apparatus.Rings ? TallRowHeight : RowHeight;
+        // Moves on a bar reach past the bar, and tricks swing over it; every row gets the room of the tallest.
+        var wallPage = title.EndsWith(AthleteController.HandstandPushUpLayer, StringComparison.Ordinal);
+        var rowHeight = apparatus is Apparatus.PullUpBar or Apparatus.Rings ? (title.StartsWith("tricks", StringComparison.Ordinal) ? TrickRowHeight : TallRowHeight) : wallPage ? TallRowHeight : RowHeight;
         var rowSpacing = rowHeight + RowGap;
         var kit = new PlaceKit(scene);
         for (var r = 0; r < states.Length; r++)
@@ -97,6 +99,14 @@ internal sealed class PoseSheet : Component
                     Apparatus.Rings => kit.Rings(stand.Transform, "rings", Vector3.Zero, 0f, 2.9f, frame: false),
                     _ => null,
                 };
+
+                // The assisted handstand push-ups lean on a wall, where the workout puts it.
+                if (wallPage)
+                {
+                    var wall = scene.Create("hs_wall", stand.Transform);
+                    wall.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.4f);
+                    wall.AddComponent(new MeshRenderer { SharedMesh = kit.Box(new Vector3(1.6f, 2.6f, 0.16f)), SharedMaterial = kit.Mat("hs_wall", new Platform.Mathematics.Color(0.78f, 0.74f, 0.68f)) });
+                }
             }
         }
 

@@ -21,8 +21,8 @@ internal sealed class ApparatusGrip
     public const float Let = 0.45f;
 
     /// <summary>Half the reach along the bar the hands use, and the narrowest grip (from the middle).</summary>
-    private const float BarHalfReach = 0.7f;
-    private const float NarrowestGrip = 0.12f;
+    private const float BarHalfReach = 0.45f;
+    private const float NarrowestGrip = 0.15f;
     private const float MaxShift = 0.6f;
 
     private readonly Transform _root;

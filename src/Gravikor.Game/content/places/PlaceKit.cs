@@ -12,14 +12,14 @@ namespace Gravikor.Game.Content.Places;
 /// </summary>
 public sealed class PlaceKit(Scene scene)
 {
-    /// <summary>Height of a pull-up bar: the standing athlete's overhead reach, so hanging clips grip it from the ground marker.</summary>
-    public const float BarHeight = 2.3f;
+    /// <summary>Height of a pull-up bar: above the standing athlete's reach, so he hangs from it with his feet clear of the ground.</summary>
+    public const float BarHeight = 2.5f;
 
     /// <summary>Height of parallel bars (the athlete's hip).</summary>
     public const float ParallelHeight = 1.15f;
 
     /// <summary>Height at which the rings hang.</summary>
-    public const float RingsHeight = 2.25f;
+    public const float RingsHeight = 2.45f;
 
     /// <summary>From the middle to each parallel bar, to each ring, and a ring's radius.</summary>
     public const float ParallelHalfSpan = 0.27f;
