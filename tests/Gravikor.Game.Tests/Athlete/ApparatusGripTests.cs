@@ -109,6 +109,35 @@ public sealed class ApparatusGripTests
         Assert.False(planting.Grip.IsGripping(0) || planting.Grip.IsGripping(1));
     }
 
+    [Fact]
+    public void HoldingTheBarAllocatesNothingPerFrame()
+    {
+        var scene = _f.Runner.Engine.Scenes.ActiveScene!;
+        var root = AthleteFactory.Create(scene, "hanging", null, AthleteController.ForTrainingType((int)TrainingType.BaseReps));
+        _f.Runner.AdvanceFrame();
+        var animator = root.GetComponent<Animator>()!;
+        var planting = root.GetComponent<LimbPlanting>()!;
+        planting.Grip!.Hold(Apparatus.PullUpBar);
+        animator.SetLayerWeight(3, 1f);
+        animator.Play(AthleteController.Gotowy, 3, 0f);
+        animator.Evaluate(0f);
+
+        // Warm enough for the JIT to settle on its final code before counting.
+        for (var i = 0; i < 2000; i++)
+        {
+            planting.Apply();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            planting.Apply();
+        }
+
+        Assert.True(planting.Grip.IsGripping(0) && planting.Grip.IsGripping(1));
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>How far a point (in the athlete's frame) lies from where the apparatus is built at his marker.</summary>
     private static float Miss(Apparatus apparatus, int hand, Vector3 p)
     {
