@@ -24,13 +24,21 @@ internal sealed class PoseSheet : Component
     public const string TrainedKey = "pose_sheet_trained";
     public const int Columns = 5;
     public const float ColumnSpacing = 2.1f;
-    public const float RowHeight = 2.3f;
-    public const float TallRowHeight = 3.0f;
-    public const float TrickRowHeight = 4.4f;
-    public const float RowGap = 0.5f;
+    public const float RowHeight = 2.1f;
+    public const float RowGap = 0.6f;
 
-    private readonly List<(Animator Animator, int Layer, string State, float Time)> _cells = [];
+    // Even a move on the floor keeps its floor clear of the row below, seen from a little above.
+    private const float LowestRow = 1.3f;
+    private const float RingsBeam = 2.9f;
+    private const float WallHeight = 2.6f;
+
+    private readonly List<(Animator Animator, int Layer, string State, float Time, int Row, Transform Stand)> _cells = [];
     private bool _posed;
+    private Camera? _camera;
+    private float[] _rowFloors = [];
+    private float[] _rowTops = [];
+    private RectTransform[] _labels = [];
+    private float _apparatusTop;
 
     /// <summary>Every page: a controller, the layer of it the page shows and the apparatus that exercise is done on.</summary>
     public static IReadOnlyList<(string Title, Func<AnimatorController> Controller, int Layer, Apparatus Apparatus)> Pages()
@@ -62,10 +70,15 @@ internal sealed class PoseSheet : Component
         var states = make().Layers[layer].StateMachine.States.Where(s => s.Motion is AnimationClip).ToArray();
         ui.Label(canvas, "title", $"{page + 1}/{pages.Count}  {title}  ({(trained ? "trained" : "beginner")})", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(1200f, 34f), 26, bold: true);
 
-        // Moves on a bar reach past the bar, and tricks swing over it; every row gets the room of the tallest.
+        // Until the poses are measured on the first frame, every row gets the room of a standing athlete and its apparatus.
         var wallPage = title.EndsWith(AthleteController.HandstandPushUpLayer, StringComparison.Ordinal);
-        var rowHeight = apparatus is Apparatus.PullUpBar or Apparatus.Rings ? (title.StartsWith("tricks", StringComparison.Ordinal) ? TrickRowHeight : TallRowHeight) : wallPage ? TallRowHeight : RowHeight;
-        var rowSpacing = rowHeight + RowGap;
+        _apparatusTop = apparatus switch
+        {
+            Apparatus.PullUpBar => PlaceKit.BarHeight + 0.15f,
+            Apparatus.Rings => RingsBeam,
+            _ => wallPage ? WallHeight : 0f,
+        };
+        var rowSpacing = MathF.Max(RowHeight, _apparatusTop) + RowGap;
         var kit = new PlaceKit(scene);
         for (var r = 0; r < states.Length; r++)
         {
@@ -86,7 +99,7 @@ internal sealed class PoseSheet : Component
                 profile.mass_lvl = trained ? 100f : 0f;
                 profile.rzezba_lvl = trained ? 1f : 0f;
                 athlete.GetComponent<LimbPlanting>()!.Grip!.Hold(apparatus);
-                _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t));
+                _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t, r, stand.Transform));
                 scene.Create("floor", stand.Transform).AddComponent(new MeshRenderer
                 {
                     SharedMesh = MeshBuilder.Plane(2f, 2f),
@@ -96,7 +109,7 @@ internal sealed class PoseSheet : Component
                 {
                     Apparatus.PullUpBar => kit.PullUpBar(stand.Transform, "bar", Vector3.Zero, 0f, 1.8f),
                     Apparatus.ParallelBars => kit.ParallelBars(stand.Transform, "parallel_bars", Vector3.Zero),
-                    Apparatus.Rings => kit.Rings(stand.Transform, "rings", Vector3.Zero, 0f, 2.9f, frame: false),
+                    Apparatus.Rings => kit.Rings(stand.Transform, "rings", Vector3.Zero, 0f, RingsBeam, frame: false),
                     _ => null,
                 };
 
@@ -104,16 +117,33 @@ internal sealed class PoseSheet : Component
                 if (wallPage)
                 {
                     var wall = scene.Create("hs_wall", stand.Transform);
-                    wall.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.4f);
-                    wall.AddComponent(new MeshRenderer { SharedMesh = kit.Box(new Vector3(1.6f, 2.6f, 0.16f)), SharedMaterial = kit.Mat("hs_wall", new Platform.Mathematics.Color(0.78f, 0.74f, 0.68f)) });
+                    wall.Transform.LocalPosition = new Vector3(0f, WallHeight / 2f, 0.4f);
+                    wall.AddComponent(new MeshRenderer { SharedMesh = kit.Box(new Vector3(1.6f, WallHeight, 0.16f)), SharedMaterial = kit.Mat("hs_wall", new Platform.Mathematics.Color(0.78f, 0.74f, 0.68f)) });
                 }
             }
         }
 
-        // A long lens from far away, so every cell is seen nearly the same and the rows sit at known heights.
+        _camera = camera;
+        _rowFloors = new float[states.Length];
+        _rowTops = new float[states.Length];
+        _labels = new RectTransform[states.Length];
+        for (var r = 0; r < states.Length; r++)
+        {
+            _rowFloors[r] = -r * rowSpacing;
+            _rowTops[r] = rowSpacing - RowGap;
+            _labels[r] = ui.Label(canvas, $"row_{r}", states[r].Name, UiAnchor.TopLeft, Vector2.Zero, new Vector2(400f, 26f), 18, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!;
+        }
+
+        Frame();
+    }
+
+    /// <summary>Frames every row with a long lens from far away, so each cell is seen nearly the same, and puts each row's name beside its floor.</summary>
+    private void Frame()
+    {
         const float fov = 20f;
-        var top = rowHeight + 0.5f;
-        var bottom = (-(states.Length - 1) * rowSpacing) - 0.6f;
+        var camera = _camera!;
+        var top = _rowTops[0] + 0.5f;
+        var bottom = _rowFloors[^1] - 0.6f;
         var height = MathF.Max(top - bottom, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
         var centreY = (top + bottom) / 2f;
         var distance = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
@@ -123,14 +153,46 @@ internal sealed class PoseSheet : Component
         // Looking a little down, so the floor under each athlete shows where the hands and feet stand.
         camera.Transform.Position = new Vector3(0f, centreY + (distance * 0.3f), distance);
         camera.Transform.LookAt(new Vector3(0f, centreY, 0f));
-
-        // Each row's name beside its own floor, where that row's athletes stand.
         var left = new Vector3(-((Columns / 2f) * ColumnSpacing) - 0.3f, 0f, 0f);
-        for (var r = 0; r < states.Length; r++)
+        for (var r = 0; r < _labels.Length; r++)
         {
-            var y = camera.WorldToScreenPoint(left with { Y = (-r * rowSpacing) + 0.35f }).Y;
-            ui.Label(canvas, $"row_{r}", states[r].Name, UiAnchor.TopLeft, new Vector2(12f, y - 13f), new Vector2(400f, 26f), 18, TextAnchor.MiddleLeft);
+            var y = camera.WorldToScreenPoint(left with { Y = _rowFloors[r] + 0.35f }).Y;
+            _labels[r].AnchoredPosition = new Vector2(12f, y - 13f);
         }
+    }
+
+    /// <summary>Once posed, each row gets the height its tallest pose reaches, so no move reaches into the row above.</summary>
+    private void LayOutByPoses()
+    {
+        for (var r = 0; r < _rowTops.Length; r++)
+        {
+            _rowTops[r] = MathF.Max(_apparatusTop, LowestRow);
+        }
+
+        foreach (var cell in _cells)
+        {
+            var athlete = cell.Stand.GetChild(0);
+            foreach (var path in AthleteBones.All)
+            {
+                if (athlete.Find(path) is { } bone)
+                {
+                    // A hand's or the skull's reach past its bone.
+                    _rowTops[cell.Row] = MathF.Max(_rowTops[cell.Row], bone.Position.Y - cell.Stand.Position.Y + 0.15f);
+                }
+            }
+        }
+
+        for (var r = 1; r < _rowFloors.Length; r++)
+        {
+            _rowFloors[r] = _rowFloors[r - 1] - _rowTops[r] - RowGap;
+        }
+
+        foreach (var cell in _cells)
+        {
+            cell.Stand.Position = cell.Stand.Position with { Y = _rowFloors[cell.Row] };
+        }
+
+        Frame();
     }
 
     /// <remarks>Frame thread: on the first frame, once every component started, freezes each athlete in its pose.</remarks>
@@ -142,7 +204,7 @@ internal sealed class PoseSheet : Component
         }
 
         _posed = true;
-        foreach (var (animator, layer, state, time) in _cells)
+        foreach (var (animator, layer, state, time, _, _) in _cells)
         {
             for (var l = 1; l < animator.LayerCount; l++)
             {
@@ -153,6 +215,9 @@ internal sealed class PoseSheet : Component
             animator.Evaluate(0f);
             animator.Enabled = false;
             animator.GetComponent<character>()!.wczytaj_dane_na_model();
+            animator.GetComponent<LimbPlanting>()!.Apply();
         }
+
+        LayOutByPoses();
     }
 }
