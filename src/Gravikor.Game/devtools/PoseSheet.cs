@@ -142,7 +142,7 @@ internal sealed class PoseSheet : Component
     {
         const float fov = 20f;
         var camera = _camera!;
-        var top = _rowTops[0] + 0.5f;
+        var top = _rowTops[0] + 0.9f;
         var bottom = _rowFloors[^1] - 0.6f;
         var height = MathF.Max(top - bottom, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
         var centreY = (top + bottom) / 2f;
