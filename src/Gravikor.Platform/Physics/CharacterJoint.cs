@@ -16,6 +16,7 @@ public sealed class CharacterJoint : Core.Component
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
     private Vector3 _axis = Vector3.UnitY;
+    private Vector3 _swingCentre;
     private float _swingLimit = 45f;
     private float _lowTwistLimit = -30f;
     private float _highTwistLimit = 30f;
@@ -54,7 +55,22 @@ public sealed class CharacterJoint : Core.Component
         }
     }
 
-    /// <summary>Largest angle, in degrees, the axis may swing away from its rest direction.</summary>
+    /// <summary>
+    /// Where, in this object's local space at rest, the swing cone is centred; it stays fixed to the connected body.
+    /// Zero (the default) centres it on <see cref="Axis"/>. A centre tilted from the axis makes a one-way joint,
+    /// such as a knee that bends far one way and hardly at all the other.
+    /// </summary>
+    public Vector3 SwingCentre
+    {
+        get => _swingCentre;
+        set
+        {
+            _swingCentre = value;
+            Remake();
+        }
+    }
+
+    /// <summary>Largest angle, in degrees, the axis may swing away from the cone's centre.</summary>
     public float SwingLimit
     {
         get => _swingLimit;

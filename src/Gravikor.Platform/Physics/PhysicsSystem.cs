@@ -817,7 +817,8 @@ public sealed partial class PhysicsSystem : Core.EngineSystem
         var socket = _world.CreateConstraint<BallSocket>(b2, b1);
         socket.Initialize(anchor);
         var cone = _world.CreateConstraint<ConeLimit>(b2, b1);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.SwingLimit, 0f, 179f)));
+        var centre = joint.SwingCentre.LengthSquared() > 1e-12f ? Vector3.Normalize(t.TransformDirection(Vector3.Normalize(joint.SwingCentre))).ToJ() : axis;
+        cone.Initialize(centre, axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.SwingLimit, 0f, 179f)));
         var twist = _world.CreateConstraint<TwistAngle>(b2, b1);
         twist.Initialize(axis, axis, AngularLimit.FromDegree(Math.Min(joint.LowTwistLimit, joint.HighTwistLimit), Math.Max(joint.LowTwistLimit, joint.HighTwistLimit)));
         joint.Socket = socket;

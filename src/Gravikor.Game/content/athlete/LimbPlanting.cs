@@ -27,12 +27,14 @@ internal sealed class LimbPlanting : Component
     private Vector3 _droppedFrom;
     private Vector3 _droppedTo;
     private AthleteRagdoll? _ragdoll;
+    private ApparatusGrip? _grip;
 
     public void Bind(Transform root, Transform[] bones)
     {
         _root = root;
         _ragdoll = root.GameObject.GetComponent<AthleteRagdoll>();
         _hip = bones[AthleteSkeleton.Hip];
+        _grip = new ApparatusGrip(root, bones);
         _limbs[0] = new Limb(bones[AthleteSkeleton.LShldr], bones[AthleteSkeleton.LForeArm], bones[AthleteSkeleton.LHand], arm: true);
         _limbs[1] = new Limb(bones[AthleteSkeleton.RShldr], bones[AthleteSkeleton.RForeArm], bones[AthleteSkeleton.RHand], arm: true);
         _limbs[2] = new Limb(bones[AthleteSkeleton.LThigh], bones[AthleteSkeleton.LShin], bones[AthleteSkeleton.LFoot], arm: false);
@@ -42,9 +44,13 @@ internal sealed class LimbPlanting : Component
     /// <summary>Whether the hand or foot (0 left hand, 1 right hand, 2 left foot, 3 right foot) is held on the floor now.</summary>
     public bool IsPlanted(int limb) => _limbs[limb].Planted;
 
+    /// <summary>The hands' hold on the apparatus the athlete works at, applied before the floor planting.</summary>
+    public ApparatusGrip? Grip => _grip;
+
     /// <summary>Lets every hand go, for a pose that starts somewhere else (a new exercise, a reset).</summary>
     public void ReleaseAll()
     {
+        _grip?.ReleaseAll();
         for (var i = 0; i < _limbs.Length; i++)
         {
             _limbs[i].Planted = false;
@@ -70,11 +76,18 @@ internal sealed class LimbPlanting : Component
         }
 
         _dropped = false;
+        _grip?.Apply();
         var up = _root.TransformDirection(Vector3.UnitY);
         var drop = 0f;
         for (var i = 0; i < 2; i++)
         {
             ref var hand = ref _limbs[i];
+            if (_grip is not null && _grip.IsGripping(i))
+            {
+                hand.Planted = false;
+                continue;
+            }
+
             var p = _root.InverseTransformPoint(hand.End.Position);
             if (hand.Planted && (p.Y > WristHeight + Release || Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(hand.Anchor.X, hand.Anchor.Z)) > Drift))
             {

@@ -1,3 +1,4 @@
+using Gravikor.Game.Content.Places;
 using Gravikor.Platform.Animation;
 using static Gravikor.Game.Content.Athlete.AthleteBones;
 
@@ -10,8 +11,11 @@ namespace Gravikor.Game.Content.Clips;
 public sealed record BaseRepClips(string Layer, string Movement, AnimationClip Ready, AnimationClip Rep, AnimationClip End)
 {
     /// <summary>Where the hands grip: a pull-up bar this high (metres), parallel bars this high.</summary>
-    public const float BarHeight = 2.4f;
-    public const float ParallelBarsHeight = 1.35f;
+    public const float BarHeight = PlaceKit.BarHeight;
+    public const float ParallelBarsHeight = PlaceKit.ParallelHeight;
+
+    // The hanging hips below are keyed for a grip this much lower than the bar; this lifts them onto it.
+    private const float HangRaise = 0.15f;
 
     /// <summary>The eight base exercises in exercise-number order.</summary>
     public static BaseRepClips[] All() =>
@@ -28,7 +32,7 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
 
     // Dead hang, arms up past the ears, hands on the bar at BarHeight.
     private static PoseClip Hang() => new PoseClip()
-        .Hip(0f, 0.32f, 0f)
+        .Hip(0f, 0.32f + HangRaise, 0f)
         .Both(LShldr, RShldr, 0f, 0f, -160f)
         .Both(LForeArm, RForeArm, 0f, 0f, -8f)
         .Both(LThigh, RThigh, 6f)
@@ -38,7 +42,7 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
 
     // Chin over the bar: elbows down and out, the body risen 0.46 m.
     private static PoseClip PullUpTop() => Hang()
-        .Hip(0f, 0.8f, 0.02f)
+        .Hip(0f, 0.8f + HangRaise, 0.02f)
         .Both(LShldr, RShldr, 10f, 0f, -45f)
         .Both(LForeArm, RForeArm, 0f, 0f, -110f)
         .Both(LThigh, RThigh, 20f)
@@ -51,15 +55,15 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
         return new(
             "podciaganie",
             "podciagniecie",
-            PoseClip.Hold("podciaganie_gotowy", 2f, true, hang, hang.With().Hip(0f, 0.33f, 0.01f).Rot(Head, 2f)),
+            PoseClip.Hold("podciaganie_gotowy", 2f, true, hang, hang.With().Hip(0f, 0.33f + HangRaise, 0.01f).Rot(Head, 2f)),
             PoseClip.Build("podciagniecie", 1.6f, false, (0f, hang), (0.7f, PullUpTop()), (0.95f, PullUpTop().Rot(Head, 20f)), (1.6f, hang)),
-            PoseClip.Hold("podciaganie_koniec", 0.6f, false, hang, hang.With().Hip(0f, 0.31f, 0f)));
+            PoseClip.Hold("podciaganie_koniec", 0.6f, false, hang, hang.With().Hip(0f, 0.31f + HangRaise, 0f)));
     }
 
     private static BaseRepClips LegRaises()
     {
         var hang = Hang().Both(LShin, RShin, -4f).Both(LFoot, RFoot, -10f);
-        var up = hang.With().Both(LThigh, RThigh, 95f).Both(LShin, RShin, -2f).Both(LFoot, RFoot, -30f).Rot(Abdomen, -18f).Hip(0f, 0.36f, 0.05f);
+        var up = hang.With().Both(LThigh, RThigh, 95f).Both(LShin, RShin, -2f).Both(LFoot, RFoot, -30f).Rot(Abdomen, -18f).Hip(0f, 0.36f + HangRaise, 0.05f);
         return new(
             "unoszenie_nog",
             "uniesienie",
@@ -70,8 +74,8 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
 
     private static BaseRepClips LHang()
     {
-        var l = Hang().Both(LThigh, RThigh, 90f).Both(LShin, RShin, 0f).Both(LFoot, RFoot, -30f).Rot(Abdomen, -15f).Hip(0f, 0.35f, 0.04f);
-        var low = l.With().Both(LThigh, RThigh, 25f).Rot(Abdomen, -4f).Hip(0f, 0.33f, 0.01f);
+        var l = Hang().Both(LThigh, RThigh, 90f).Both(LShin, RShin, 0f).Both(LFoot, RFoot, -30f).Rot(Abdomen, -15f).Hip(0f, 0.35f + HangRaise, 0.04f);
+        var low = l.With().Both(LThigh, RThigh, 25f).Rot(Abdomen, -4f).Hip(0f, 0.33f + HangRaise, 0.01f);
         return new(
             "l_hang",
             "opuszczenie",
@@ -93,9 +97,9 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
     private static BaseRepClips MuscleUps()
     {
         var hang = Hang();
-        var pull = PullUpTop().Hip(0f, 0.9f, 0.04f).Rot(Hip, -12f);
+        var pull = PullUpTop().Hip(0f, 0.9f + HangRaise, 0.04f).Rot(Hip, -12f);
         var turn = new PoseClip()
-            .Hip(0f, 1.2f, 0.1f)
+            .Hip(0f, 1.2f + HangRaise, 0.1f)
             .Rot(Hip, -30f)
             .Both(LShldr, RShldr, -60f, 0f, -20f)
             .Both(LForeArm, RForeArm, 120f)
@@ -108,8 +112,8 @@ public sealed record BaseRepClips(string Layer, string Movement, AnimationClip R
             "muscle_up",
             "wyjscie",
             PoseClip.Hold("muscle_up_gotowy", 2f, true, hang, hang.With().Rot(Head, 2f)),
-            PoseClip.Build("wyjscie", 2.6f, false, (0f, hang), (0.15f, hang.With().Both(LThigh, RThigh, -25f).Hip(0f, 0.32f, -0.05f)), (0.65f, pull), (0.95f, turn), (1.3f, support), (1.6f, support), (2.2f, pull), (2.6f, hang)),
-            PoseClip.Hold("muscle_up_koniec", 0.6f, false, hang, hang.With().Hip(0f, 0.31f, 0f)));
+            PoseClip.Build("wyjscie", 2.6f, false, (0f, hang), (0.15f, hang.With().Both(LThigh, RThigh, -25f).Hip(0f, 0.32f + HangRaise, -0.05f)), (0.65f, pull), (0.95f, turn), (1.3f, support), (1.6f, support), (2.2f, pull), (2.6f, hang)),
+            PoseClip.Hold("muscle_up_koniec", 0.6f, false, hang, hang.With().Hip(0f, 0.31f + HangRaise, 0f)));
     }
 
     private static BaseRepClips Dips()

@@ -12,6 +12,10 @@ namespace Gravikor.Game.Content.Clips;
 /// <remarks>Angles follow <see cref="AthleteClips"/>: degrees from the rest pose, hip offsets in metres.</remarks>
 public static class HoldClips
 {
+    // The back levers hang from rings (or a bar) overhead: the body this high and this far back puts the hands on them.
+    private const float LeverHeight = 1.15f;
+    private const float LeverReach = 0.01f;
+
     private static readonly HoldPose[] _poses =
     [
         // 0 tuck planche: knees to the chest, back rounded, straight arms.
@@ -83,27 +87,27 @@ public static class HoldClips
             (Head, new(40f, 0f, 0f)), (LFoot, new(-40f, 0f, 0f)), (RFoot, new(-40f, 0f, 0f)),
         ]),
 
-        // 7 tuck back lever: face down below the hands, arms behind, knees tucked.
-        new("backlever_tuck", -95f, new(0f, 0.55f, 0f), 10f,
+        // 7 tuck back lever: face down at the height of the hands, straight arms back along the body, knees tucked.
+        new("backlever_tuck", -95f, new(0f, LeverHeight, LeverReach), 10f,
         [
-            (LShldr, new(-95f, 0f, -10f)), (RShldr, new(-95f, 0f, 10f)),
+            (LShldr, new(-28f, 0f, -10f)), (RShldr, new(-28f, 0f, 10f)),
             (LThigh, new(120f, 0f, 0f)), (RThigh, new(120f, 0f, 0f)),
             (LShin, new(-135f, 0f, 0f)), (RShin, new(-135f, 0f, 0f)),
             (Head, new(25f, 0f, 0f)), (LFoot, new(-30f, 0f, 0f)), (RFoot, new(-30f, 0f, 0f)),
         ]),
 
         // 8 straddle back lever: legs straight and wide, body level.
-        new("backlever_straddle", -92f, new(0f, 0.55f, 0f), 9f,
+        new("backlever_straddle", -92f, new(0f, LeverHeight, LeverReach), 9f,
         [
-            (LShldr, new(-95f, 0f, -10f)), (RShldr, new(-95f, 0f, 10f)),
+            (LShldr, new(-28f, 0f, -10f)), (RShldr, new(-28f, 0f, 10f)),
             (LThigh, new(0f, 0f, -36f)), (RThigh, new(0f, 0f, 36f)),
             (Head, new(20f, 0f, 0f)), (LFoot, new(-45f, 0f, 0f)), (RFoot, new(-45f, 0f, 0f)),
         ]),
 
         // 9 full back lever: legs together, one straight line from the shoulders.
-        new("backlever_full", -92f, new(0f, 0.55f, 0f), 8f,
+        new("backlever_full", -92f, new(0f, LeverHeight, LeverReach), 8f,
         [
-            (LShldr, new(-95f, 0f, -10f)), (RShldr, new(-95f, 0f, 10f)),
+            (LShldr, new(-28f, 0f, -10f)), (RShldr, new(-28f, 0f, 10f)),
             (Head, new(20f, 0f, 0f)), (LFoot, new(-45f, 0f, 0f)), (RFoot, new(-45f, 0f, 0f)),
         ]),
 

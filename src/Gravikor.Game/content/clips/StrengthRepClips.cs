@@ -42,13 +42,14 @@ public sealed record StrengthRepClips(string Layer, AnimationClip Hold, Animatio
             PoseClip.Build("planche_lean_rep", 1.2f, false, (0f, lean), (0.5f, bottom), (0.6f, bottom), (1.2f, lean)));
     }
 
-    // The tuck planche as the hold workout draws it, level on straight arms.
+    // The tuck planche as the hold workout draws it: level on straight arms, the back rounded, knees pulled to the chest, feet off the floor.
     private static PoseClip TuckPlanche() => new PoseClip()
-        .Rot(Hip, -84f)
-        .Hip(0f, -0.33f, 0f)
+        .Rot(Hip, -80f)
+        .Hip(0f, -0.27f, 0f)
+        .Rot(Abdomen, -14f)
         .Both(LShldr, RShldr, 84f, 0f, -8f)
-        .Both(LThigh, RThigh, 130f)
-        .Both(LShin, RShin, -140f)
+        .Both(LThigh, RThigh, 145f, 0f, -6f)
+        .Both(LShin, RShin, -155f)
         .Both(LHand, RHand, 90f)
         .Rot(Head, 30f)
         .Both(LFoot, RFoot, -30f);
@@ -64,7 +65,7 @@ public sealed record StrengthRepClips(string Layer, AnimationClip Hold, Animatio
             .Both(LHand, RHand, 20f);
         return new(
             "tuck_planche_pushups",
-            PoseClip.Hold("tuck_planche_flaga", 2f, true, tuck, tuck.With().Rot(Hip, -82f)),
+            PoseClip.Hold("tuck_planche_flaga", 2f, true, tuck, tuck.With().Rot(Hip, -78f)),
             PoseClip.Build("tuck_planche_rep", 1.2f, false, (0f, tuck), (0.5f, bottom), (0.6f, bottom), (1.2f, tuck)));
     }
 
@@ -100,7 +101,7 @@ public sealed record StrengthRepClips(string Layer, AnimationClip Hold, Animatio
 
     private static StrengthRepClips TuckPress()
     {
-        var tuck = TuckPlanche().Hip(0f, -0.36f, 0.05f);
+        var tuck = TuckPlanche();
         var mid = tuck.With()
             .Rot(Hip, -135f)
             .Hip(0f, -0.05f, 0.02f)
@@ -111,7 +112,7 @@ public sealed record StrengthRepClips(string Layer, AnimationClip Hold, Animatio
         var hs = Handstand();
         return new(
             "press_z_kulki",
-            PoseClip.Hold("press_kulka_flaga", 2f, true, tuck, tuck.With().Rot(Hip, -82f)),
+            PoseClip.Hold("press_kulka_flaga", 2f, true, tuck, tuck.With().Rot(Hip, -78f)),
             PoseClip.Build("press_kulka_rep", 2f, false, (0f, tuck), (0.6f, mid), (1f, hs), (1.2f, hs), (1.6f, mid), (2f, tuck)));
     }
 

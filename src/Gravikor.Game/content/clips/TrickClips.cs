@@ -1,3 +1,4 @@
+using Gravikor.Game.Content.Places;
 using Gravikor.Platform.Animation;
 using static Gravikor.Game.Content.Athlete.AthleteBones;
 
@@ -11,10 +12,10 @@ namespace Gravikor.Game.Content.Clips;
 public static class TrickClips
 {
     /// <summary>How far the hip is lifted to hang with the feet clear of the ground.</summary>
-    public const float HangLift = 0.3f;
+    public const float HangLift = PlaceKit.BarHeight - 0.95f - Reach;
 
-    /// <summary>Hip to grip with the arms straight overhead.</summary>
-    public const float Reach = 1.22f;
+    /// <summary>Hip to grip (the bar in the closed hand) with the arms straight overhead.</summary>
+    public const float Reach = 1.1f;
 
     /// <summary>The bar above the hip's rest height.</summary>
     public const float BarHeight = HangLift + Reach;

@@ -12,14 +12,19 @@ namespace Gravikor.Game.Content.Places;
 /// </summary>
 public sealed class PlaceKit(Scene scene)
 {
-    /// <summary>Height of a pull-up bar: the standing athlete's overhead reach, so hanging clips grip it from the ground marker.</summary>
-    public const float BarHeight = 2.3f;
+    /// <summary>Height of a pull-up bar: above the standing athlete's reach, so he hangs from it with his feet clear of the ground.</summary>
+    public const float BarHeight = 2.5f;
 
     /// <summary>Height of parallel bars (the athlete's hip).</summary>
     public const float ParallelHeight = 1.15f;
 
     /// <summary>Height at which the rings hang.</summary>
-    public const float RingsHeight = 2.25f;
+    public const float RingsHeight = 2.45f;
+
+    /// <summary>From the middle to each parallel bar, to each ring, and a ring's radius.</summary>
+    public const float ParallelHalfSpan = 0.27f;
+    public const float RingsHalfSpan = 0.25f;
+    public const float RingRadius = 0.09f;
 
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
@@ -146,7 +151,7 @@ public sealed class PlaceKit(Scene scene)
     {
         var g = Group(parent, name, position, yaw);
         var postMaterial = posts ?? PaintedPost;
-        foreach (var x in new[] { -0.27f, 0.27f })
+        foreach (var x in new[] { -ParallelHalfSpan, ParallelHalfSpan })
         {
             foreach (var z in new[] { -0.9f, 0.9f })
             {
@@ -166,10 +171,10 @@ public sealed class PlaceKit(Scene scene)
         var strap = Mat("strap", new Color(0.85f, 0.78f, 0.55f));
         var ring = Mat("ring_wood", new Color(0.9f, 0.72f, 0.48f), () => ProceduralTexture.Wood(64, 2));
         var strapLength = beamHeight - RingsHeight - 0.1f;
-        foreach (var x in new[] { -0.25f, 0.25f })
+        foreach (var x in new[] { -RingsHalfSpan, RingsHalfSpan })
         {
             Part(g.Transform, "strap", Box(new Vector3(0.035f, strapLength, 0.01f)), strap, new Vector3(x, RingsHeight + 0.1f + (strapLength / 2f), 0f));
-            Part(g.Transform, "ring", Torus(0.09f, 0.014f), ring, new Vector3(x, RingsHeight, 0f), new Vector3(0f, 0f, 90f));
+            Part(g.Transform, "ring", Torus(RingRadius, 0.014f), ring, new Vector3(x, RingsHeight, 0f), new Vector3(0f, 0f, 90f));
         }
 
         if (frame)

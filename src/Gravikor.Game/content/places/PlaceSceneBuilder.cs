@@ -67,6 +67,9 @@ public static class PlaceSceneBuilder
         var place = new TrainingPlace { Scene = scene, Athlete = athlete, Camera = camera, Canvas = canvas };
         AddMarkers(scene, place, layout);
 
+        // The bar comes first: a place without rings gives the bar's spot for them.
+        athlete.GetComponent<LimbPlanting>()?.Grip?.Track([(layout.PullUpBar.Position, Apparatus.PullUpBar), (layout.ParallelBars.Position, Apparatus.ParallelBars), (layout.Rings.Position, Apparatus.Rings)]);
+
         var tank = PlaceProps.Tank(kit, root.Transform, layout.Tank);
         tank.SetActive(false);
 

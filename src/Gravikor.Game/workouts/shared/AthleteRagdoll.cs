@@ -31,21 +31,23 @@ public sealed class AthleteRagdoll : Component
     public const string RightFoot = RightShin + "/rFoot";
 
     // About 70 kg, spread like a body; forearms and shins kept heavy enough that the solver
-    // never sees more than a 1:7 ratio across a joint.
+    // never sees more than a 1:7 ratio across a joint. Bend tilts a joint's swing cone towards the front (+) or
+    // the back (−), so elbows and knees fold only the way they fold and hips lift the leg forward; the neck's cone
+    // is narrow and a little forward, so the head stays up on the shoulders.
     private static readonly PartSpec[] _parts =
     [
-        new(Hip, null, 11f, 0f, 0f, 0f),
-        new(Abdomen, Hip, 9f, 0.11f, 25f, 20f),
-        new(Chest, Abdomen, 13f, 0f, 25f, 20f),
-        new(Head, Chest, 5f, 0.11f, 40f, 45f),
-        new(LeftShoulder, Chest, 2.6f, 0.05f, 85f, 70f),
-        new(LeftForearm, LeftShoulder, 1.9f, 0.045f, 80f, 20f),
-        new(RightShoulder, Chest, 2.6f, 0.05f, 85f, 70f),
-        new(RightForearm, RightShoulder, 1.9f, 0.045f, 80f, 20f),
-        new(LeftThigh, Hip, 8f, 0.075f, 70f, 25f),
-        new(LeftShin, LeftThigh, 4.5f, 0.055f, 75f, 5f),
-        new(RightThigh, Hip, 8f, 0.075f, 70f, 25f),
-        new(RightShin, RightThigh, 4.5f, 0.055f, 75f, 5f),
+        new(Hip, null, 11f, 0f, 0f, 0f, 0f),
+        new(Abdomen, Hip, 9f, 0.11f, 25f, 20f, 0f),
+        new(Chest, Abdomen, 13f, 0f, 25f, 20f, 0f),
+        new(Head, Chest, 5f, 0.11f, 28f, 40f, 8f),
+        new(LeftShoulder, Chest, 2.6f, 0.05f, 85f, 70f, 0f),
+        new(LeftForearm, LeftShoulder, 1.9f, 0.045f, 68f, 20f, 64f),
+        new(RightShoulder, Chest, 2.6f, 0.05f, 85f, 70f, 0f),
+        new(RightForearm, RightShoulder, 1.9f, 0.045f, 68f, 20f, 64f),
+        new(LeftThigh, Hip, 8f, 0.075f, 70f, 25f, 35f),
+        new(LeftShin, LeftThigh, 4.5f, 0.055f, 64f, 5f, -62f),
+        new(RightThigh, Hip, 8f, 0.075f, 70f, 25f, 35f),
+        new(RightShin, RightThigh, 4.5f, 0.055f, 64f, 5f, -62f),
     ];
 
     // Skin and cloth on the floor: grippy and dead, so a limb lands and stays.
@@ -105,6 +107,7 @@ public sealed class AthleteRagdoll : Component
                 joint.ConnectedBody = parent;
                 joint.Anchor = part.Path == Head && Transform.Find(Neck) is { } neck ? bone.InverseTransformPoint(neck.Position) : Vector3.Zero;
                 joint.Axis = SegmentDirection(part, bone);
+                joint.SwingCentre = Tilted(joint.Axis, part.Bend);
                 joint.SwingLimit = part.Swing;
                 joint.LowTwistLimit = -part.Twist;
                 joint.HighTwistLimit = part.Twist;
@@ -194,6 +197,13 @@ public sealed class AthleteRagdoll : Component
         return child ?? p + (bone.Up * 0.2f);
     }
 
+    /// <summary><paramref name="axis"/> turned <paramref name="degrees"/> towards the body's front (the bone's −Z).</summary>
+    private static Vector3 Tilted(Vector3 axis, float degrees)
+    {
+        var turn = Vector3.Cross(axis, -Vector3.UnitZ);
+        return degrees == 0f || turn.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Transform(axis, Quaternion.CreateFromAxisAngle(Vector3.Normalize(turn), degrees * MathF.PI / 180f));
+    }
+
     private static int DominantAxis(Vector3 v)
     {
         var a = Vector3.Abs(v);
@@ -264,5 +274,5 @@ public sealed class AthleteRagdoll : Component
         }
     }
 
-    private sealed record PartSpec(string Path, string? Parent, float Mass, float Radius, float Swing, float Twist);
+    private sealed record PartSpec(string Path, string? Parent, float Mass, float Radius, float Swing, float Twist, float Bend);
 }

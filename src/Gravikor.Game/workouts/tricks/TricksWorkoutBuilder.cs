@@ -25,6 +25,7 @@ public static class TricksWorkoutBuilder
 
     private const float BarWidth = 640f;
     private const float BarHeight = 34f;
+    private const float ResultPanelRise = -50f;
 
     public static dynamika_Engine Build(TrainingPlace place, GameObject holder)
     {
@@ -121,7 +122,7 @@ public static class TricksWorkoutBuilder
 
     private static void ResultText(UiBuilder ui, GameObject canvas, dynamika_Engine engine)
     {
-        var text = ui.Label(canvas, "fail_txt", string.Empty, UiAnchor.Center, new Vector2(0f, -150f), new Vector2(600f, 130f), 96, TextAnchor.MiddleCenter, UiTheme.TextPrimary, bold: true);
+        var text = ui.Label(canvas, "fail_txt", string.Empty, UiAnchor.Center, new Vector2(0f, -150f + ResultPanelRise), new Vector2(600f, 130f), 96, TextAnchor.MiddleCenter, UiTheme.TextPrimary, bold: true);
         text.Shadow = true;
         text.GameObject.AddComponent(new UiAnimation()).Add(new TweenClip(dynamika_Engine.ShowClip)
             .Scale(0f, new Vector3(0.3f, 0.3f, 1f)).Scale(0.18f, new Vector3(1.2f, 1.2f, 1f)).Scale(0.32f, Vector3.One)
@@ -134,7 +135,8 @@ public static class TricksWorkoutBuilder
     {
         var root = ui.Element(canvas, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         ui.Image(root, "dim", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
-        var panel = ui.Panel(root, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(480f, 260f), UiTheme.Panel, 22f);
+        // Above the middle, so an athlete lying where he fell still shows between it and the timing bar.
+        var panel = ui.Panel(root, "panel", UiAnchor.Center, new Vector2(0f, ResultPanelRise), new Vector2(480f, 260f), UiTheme.Panel, 22f);
         panel.AddComponent<CanvasGroup>();
         ui.Label(panel, "title", title, UiAnchor.Top, new Vector2(0f, 26f), new Vector2(440f, 44f), 34, TextAnchor.MiddleCenter, accent, bold: true);
         ui.Label(panel, "text", body, UiAnchor.Top, new Vector2(0f, 82f), new Vector2(420f, 56f), 19, TextAnchor.MiddleCenter, UiTheme.TextMuted).Wrap = true;
