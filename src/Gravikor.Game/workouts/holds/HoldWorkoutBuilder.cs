@@ -60,8 +60,8 @@ public static class HoldWorkoutBuilder
 
         var menu = ui.IconButton(canvas, "menu_bt", UiIcon.ArrowLeft, UiAnchor.TopLeft, new Vector2(24f, 24f), 56f, () => scene.Engine.Scenes.LoadScene(MenuScene));
 
-        // End panel, shown by the end-panel sequence.
-        var end = ui.Panel(canvas, "end_canvas", UiAnchor.Center, Vector2.Zero, new Vector2(460f, 330f), UiTheme.Panel, 24f);
+        // End panel, shown by the end-panel sequence; off to the side, so the fall it reports stays in sight.
+        var end = ui.Panel(canvas, "end_canvas", UiAnchor.Right, new Vector2(-40f, -40f), new Vector2(460f, 330f), UiTheme.Panel, 24f);
         end.AddComponent<CanvasGroup>();
         var endAnim = end.AddComponent<UiAnimation>().Add(EndPanelSequence.OpenAnimation());
         ui.Label(end, "title", "YOU FELL!", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(420f, 44f), 34, bold: true, color: UiTheme.Accent);
