@@ -46,7 +46,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideAndTheStoreStartsEmpty(string damage)
+    public void ADamagedFileIsMovedAsideAndTheStoreKeepsWhatCouldBeRead(string damage)
     {
         Damage(damage);
         var before = File.ReadAllBytes(DbPath);
@@ -55,7 +55,16 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         using (var store = Open())
         {
-            Assert.Empty(store.Snapshot());
+            // Only the damaged page leaves rows that can still be read; the other files hold none of the store's.
+            if (damage == "damaged page")
+            {
+                Assert.Equal(new string('v', 50), store.GetString("key1999"));
+            }
+            else
+            {
+                Assert.Empty(store.Snapshot());
+            }
+
             var error = Assert.Single(_sink.Errors);
             Assert.Contains(DbPath, error, StringComparison.Ordinal);
             Assert.Contains(target, error, StringComparison.Ordinal);
@@ -72,7 +81,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         _sink.Clear();
         using var reopened = Open();
         Assert.Empty(_sink.Errors);
-        Assert.Equal(["fresh"], reopened.Snapshot().Keys);
+        Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
     [Fact]
@@ -92,15 +101,15 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedIsReportedAndLeftInPlace()
+    public void AStoreThatCannotBeOpenedIsReportedAndLeftInPlace()
     {
-        // A folder where the file should be: the disk's fault, not a damaged save.
-        Directory.CreateDirectory(DbPath);
-        var e = Assert.Throws<DataFolderException>(() => Open());
-        Assert.Contains(DbPath, e.Message, StringComparison.Ordinal);
+        // A file where the data folder should be: the disk's fault, not a damaged save.
+        var notAFolder = _folder.File("not-a-folder");
+        File.WriteAllText(notAFolder, "keep me");
+        var e = Assert.Throws<DataFolderException>(() => SqliteKeyValueStore.Open(notAFolder, new Log(_sink), new FixedClock(_now)));
+        Assert.Contains(notAFolder, e.Message, StringComparison.Ordinal);
         Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
-        Assert.True(Directory.Exists(DbPath));
-        Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
+        Assert.Equal("keep me", File.ReadAllText(notAFolder));
     }
 
     [Fact]
