@@ -23,7 +23,7 @@ public static class Program
         return WindowCommand.Run(args, Console.Out, Console.Error);
     }
 
-    private static int Scenes(string[] args, TextWriter output, TextWriter error)
+    internal static int Scenes(string[] args, TextWriter output, TextWriter error)
     {
         if (args is ["--help"] or ["-h"])
         {

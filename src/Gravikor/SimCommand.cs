@@ -100,7 +100,15 @@ internal static class SimCommand
             var runner = new HeadlessRunner(engine, scripted, clock, options.DeltaTime);
             runner.AddScript(script);
             GameSetup.Start(engine, options.Scene);
-            runner.AdvanceFrames(options.Frames);
+            // A stop signal ends the run early, the way the last frame would: the store is still flushed.
+            using (var stop = new StopSignals(error))
+            {
+                for (var frame = 0; frame < options.Frames && !stop.Requested; frame++)
+                {
+                    runner.AdvanceFrame();
+                }
+            }
+
             if (options.Dump is { } dump)
             {
                 OutputPath.Write("--dump", dump, () => SceneDump.Write(engine, dump));

@@ -48,6 +48,8 @@ public static class BoundedFile
         {
             throw inner switch
             {
+                FileNotFoundException when new FileInfo(path).LinkTarget is { } target => new FileNotFoundException($"it is a link to {target}, which does not exist", inner),
+                FileNotFoundException => new FileNotFoundException("the file does not exist", inner),
                 IOException io => io,
                 UnauthorizedAccessException => new IOException("it cannot be read (permission denied)", inner),
                 _ => new IOException(inner.Message, inner),
@@ -73,7 +75,7 @@ public static class BoundedFile
 
             if (buffer.Length > maxBytes)
             {
-                throw new IOException($"it is larger than {maxBytes / (1024 * 1024)} MB");
+                throw new IOException(maxBytes >= 1024 * 1024 ? $"it is larger than {maxBytes / (1024 * 1024)} MB" : $"it is larger than {maxBytes / 1024} KB");
             }
         }
 

@@ -16,7 +16,13 @@ public static class DatabaseFiles
     /// Why the entry at <paramref name="path"/> cannot be opened as a database (a folder, a pipe, a link to a
     /// device or to nothing, a file that is not SQLite), or null when it is missing, empty or starts as one.
     /// </summary>
-    public static string? Inspect(string path)
+    public static string? Inspect(string path) => Inspect(path, sqliteHeader: true);
+
+    /// <summary>
+    /// As <see cref="Inspect(string)"/>; with <paramref name="sqliteHeader"/> false the content is not checked,
+    /// for side files such as a log, which have headers of their own.
+    /// </summary>
+    public static string? Inspect(string path, bool sqliteHeader)
     {
         var info = new FileInfo(path);
         if (Directory.Exists(path))
@@ -45,7 +51,7 @@ public static class DatabaseFiles
             return e.Message;
         }
 
-        return start.Length == 0 || start.AsSpan().SequenceEqual(_header) ? null : "it is not an SQLite file";
+        return !sqliteHeader || start.Length == 0 || start.AsSpan().SequenceEqual(_header) ? null : "it is not an SQLite file";
     }
 
     /// <summary>SQLite's verdict that a file is damaged rather than out of reach.</summary>

@@ -374,9 +374,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         }
 
         var walPath = path + "-wal";
-        if (Directory.Exists(walPath) || (!File.Exists(walPath) && new FileInfo(walPath).LinkTarget is not null))
+        if (DatabaseFiles.Inspect(walPath, sqliteHeader: false) is { } walProblem)
         {
-            return $"{FileName}-wal is not a file";
+            return $"{FileName}-wal: {walProblem}";
         }
 
         if (!File.Exists(walPath))
@@ -462,7 +462,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     }
 
     // Large enough for any store this game writes; a bigger file is not one of ours.
-    private const int MaxStoreBytes = 512 * 1024 * 1024;
+    private const int MaxStoreBytes = 64 * 1024 * 1024;
 
     private static byte[] ReadIfFile(string path)
     {
