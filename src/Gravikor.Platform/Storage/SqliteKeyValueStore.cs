@@ -376,7 +376,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         var walPath = path + "-wal";
         if (DatabaseFiles.Inspect(walPath, sqliteHeader: false) is { } walProblem)
         {
-            return $"{FileName}-wal: {walProblem}";
+            return $"{walPath}: {walProblem}";
         }
 
         if (!File.Exists(walPath))
@@ -391,12 +391,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         }
         catch (IOException e)
         {
-            return $"{FileName}-wal: {e.Message}";
+            return $"{walPath}: {e.Message}";
         }
 
         if (wal is { LostCommits: true })
         {
-            return $"{FileName}-wal is damaged, so saves written after the damaged part cannot be read back";
+            return $"its log {walPath} is damaged, so saves written after the damaged part cannot be read back";
         }
 
         var mainEmpty = !File.Exists(path) || new FileInfo(path).Length == 0;

@@ -41,16 +41,22 @@ internal sealed class WalFile
     /// </summary>
     public bool LostCommits { get; }
 
-    /// <summary>The log in <paramref name="bytes"/>, or null when it is too short to hold anything.</summary>
+    /// <summary>The log in <paramref name="bytes"/>, or null when it is empty.</summary>
     public static WalFile? Read(byte[] bytes)
     {
-        if (bytes.Length < HeaderSize)
+        if (bytes.Length == 0)
         {
             return null;
         }
 
-        // A log with frames but a broken header still held saves: SQLite would ignore all of it.
-        var damaged = new WalFile(4096, [], 0, 0, bytes.Length > HeaderSize + FrameHeaderSize);
+        // A log with frames but a broken header still held saves: SQLite would ignore all of it. One cut
+        // inside its header is damaged too, though it held nothing that can be read.
+        var damaged = new WalFile(4096, [], 0, 0, bytes.Length > HeaderSize + FrameHeaderSize || bytes.Length < HeaderSize);
+        if (bytes.Length < HeaderSize)
+        {
+            return damaged;
+        }
+
         var magic = BinaryPrimitives.ReadUInt32BigEndian(bytes);
         if (magic is not (0x377f0682 or 0x377f0683))
         {

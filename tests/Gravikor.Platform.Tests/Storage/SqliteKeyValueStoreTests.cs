@@ -113,7 +113,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteFailureIsLoggedOnceAndValuesStayInMemory()
+    public void AWriteFailureIsShownUntilTheEndAndValuesStayInMemoryInOrder()
     {
         var big = new string('x', 200_000);
         using (var store = SqliteKeyValueStore.Open(_folder.Path, new Log(_sink), new FixedClock(_now), pageLimit: 8))
@@ -135,7 +135,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             var error = Assert.Single(_sink.Errors);
             Assert.Contains(DbPath, error, StringComparison.Ordinal);
             Assert.Equal((1, big, 2, big), (store.GetInt("before"), store.GetString("big"), store.GetInt("after"), store.GetString("big2")));
+
+            // The player sees it for as long as it lasts, not only the log.
+            Assert.Contains("cannot be saved", store.Notices.Trouble, StringComparison.Ordinal);
         }
+
+        Assert.Contains(_sink.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
 
         // The file ends where the failure began: no later write made it in without the failed one.
         using var reopened = Open();
