@@ -64,11 +64,13 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     // Set by the writer while a commit keeps failing; the writes wait, in order, for the next attempt.
     private bool _failing;
     private DateTimeOffset _lastBackup;
+    private readonly TimeSpan _backupInterval;
     private bool _changedSinceBackup;
 
-    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, string path, Log? log, SaveNotices notices, StoreBackups backups, TimeProvider clock)
+    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, string path, Log? log, SaveNotices notices, StoreBackups backups, TimeProvider clock, TimeSpan backupInterval)
         : base(values)
     {
+        _backupInterval = backupInterval;
         _connection = connection;
         _log = log;
         _backups = backups;
@@ -103,10 +105,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     /// can be read the newest good backup is restored. The log and <see cref="Notices"/> say what happened.
     /// </summary>
     /// <exception cref="DataFolderException">The file cannot be opened or created for another reason than damage.</exception>
-    public static SqliteKeyValueStore Open(string dataFolder, Log? log = null, SaveNotices? notices = null) => Open(dataFolder, log, TimeProvider.System, notices: notices);
+    /// <param name="backupInterval">How often, at most, a snapshot is taken during play; <see cref="StoreBackups.Interval"/> when null.</param>
+    public static SqliteKeyValueStore Open(string dataFolder, Log? log = null, SaveNotices? notices = null, TimeSpan? backupInterval = null) =>
+        Open(dataFolder, log, TimeProvider.System, notices: notices, backupInterval: backupInterval);
 
     /// <param name="pageLimit">When positive, caps the file at this many pages; tests use it to run the writer into a full disk.</param>
-    internal static SqliteKeyValueStore Open(string dataFolder, Log? log, TimeProvider clock, long pageLimit = 0, SaveNotices? notices = null)
+    internal static SqliteKeyValueStore Open(string dataFolder, Log? log, TimeProvider clock, long pageLimit = 0, SaveNotices? notices = null, TimeSpan? backupInterval = null)
     {
         var folder = Path.GetFullPath(dataFolder);
         var path = Path.Combine(folder, FileName);
@@ -139,7 +143,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             }
 
             log?.Info($"Store {path} opened with {values!.Count} keys.");
-            return new SqliteKeyValueStore(connection!, values!, path, log, notices, backups, clock);
+            return new SqliteKeyValueStore(connection!, values!, path, log, notices, backups, clock, backupInterval ?? StoreBackups.Interval);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -211,6 +215,16 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     protected override void OnDeleteAll() => Enqueue(new Operation(null, default, null));
 
     protected override void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes) => Enqueue(new Operation(null, default, [.. writes], Replace: true));
+
+    /// <summary>
+    /// Replaces every key with <paramref name="values"/>, after a snapshot of the store as it was; both on the
+    /// writer thread, in order with every write before them, so the frame thread never waits.
+    /// </summary>
+    public void SnapshotThenReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    {
+        Enqueue(new Operation(null, default, null, Snapshot: true));
+        ReplaceAll(values);
+    }
 
     /// <summary>Writes a snapshot of the store as it is on disk now into the backups folder and returns its path.</summary>
     /// <remarks>For tools such as import, while nothing else writes: it waits for the writer, which then sits idle.</remarks>
@@ -569,7 +583,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 retry = null;
                 backoff = _firstRetry;
                 _changedSinceBackup = true;
-                if (_clock.GetUtcNow() - _lastBackup >= StoreBackups.Interval)
+                if (_clock.GetUtcNow() - _lastBackup >= _backupInterval)
                 {
                     Backup();
                 }
@@ -647,6 +661,23 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         var i = committed;
         while (i < work.Count)
         {
+            if (work[i].Snapshot)
+            {
+                try
+                {
+                    var kept = _backups.Take(_connection);
+                    _log?.Info($"The save before the import is kept as {kept}.");
+                }
+                catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    // The player asked for the import; the earlier snapshots still hold older moments.
+                    _log?.Error($"The save could not be snapshotted before the import ({e.Message}); the import goes ahead, and the earlier snapshots in {_backups.Folder} stay.");
+                }
+
+                committed = ++i;
+                continue;
+            }
+
             using var transaction = _connection.BeginTransaction();
             _upsert.Transaction = transaction;
             _deleteAll.Transaction = transaction;
@@ -673,7 +704,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             else
             {
                 var end = Math.Min(work.Count, i + MaxSinglesPerTransaction);
-                for (; i < end && work[i].Key is { } key; i++)
+                for (; i < end && work[i].Key is { } key && !work[i].Snapshot; i++)
                 {
                     Upsert(key, work[i].Value);
                 }
@@ -699,8 +730,11 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         _upsert.ExecuteNonQuery();
     }
 
-    /// <summary>One queued change: a single write (Key set), a batch (Batch set; Replace clears the rest first), or a DeleteAll (neither).</summary>
-    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch, bool Replace = false);
+    /// <summary>
+    /// One queued change: a single write (Key set), a batch (Batch set; Replace clears the rest first), a
+    /// snapshot into the backups (Snapshot), or a DeleteAll (none of these).
+    /// </summary>
+    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch, bool Replace = false, bool Snapshot = false);
 
     private sealed class DamagedStoreException(string message) : Exception(message);
 }
