@@ -8,14 +8,15 @@ set a file aside or logged an error although nothing was damaged, a crash a writ
 
 Damage probe: a data folder with a killed writer's store (a profile only in the log), the services'
 files and settings.json gets one random damage; then `gravikor sim --data-dir` plays the menu.
-A crash is an exit other than 0, an unclear start a damage that set something aside or lost keys
+A crash is an exit other than 0, an unclear start a damage that set something aside or lost saves
 without a log line naming the file, a lost write a batch gone that the damage did not touch
 (damage outside the store's files must lose nothing), and a torn batch a half batch after recovery.
+Batches lost with a damaged store file itself are counted apart (the damage destroyed them).
 
 usage: tests/probes/save-probe.py [--kills N] [--damages N] [--seed N] [--game PATH] [--writer PATH]
 (build first: dotnet build -v q)
 """
-import argparse, os, random, re, shutil, signal, subprocess, sys, tempfile, time
+import argparse, os, random, re, shutil, signal, sqlite3, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 WRITER = os.path.join(ROOT, "tests/Gravikor.StoreCrashWriter/bin/Debug/net10.0/Gravikor.StoreCrashWriter")
@@ -108,7 +109,11 @@ def base_folder():
     time.sleep(0.02)
     proc.send_signal(signal.SIGKILL)
     proc.wait()
-    return folder, ready
+    # What the killed writer left on disk, read without writing (no checkpoint, the log stays as it is).
+    db = sqlite3.connect(f"file:{os.path.join(folder, 'store.db')}?mode=ro", uri=True)
+    seq = db.execute("SELECT ival FROM kv WHERE key = 'seq'").fetchone()[0]
+    db.close()
+    return folder, max(ready, seq)
 
 
 def damage(path, kind, rng):

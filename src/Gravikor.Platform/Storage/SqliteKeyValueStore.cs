@@ -393,6 +393,24 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             return $"{walPath}: {walProblem}";
         }
 
+        // A killed game leaves the log's index behind; it knows how far the log reached, so a log cut
+        // short or gone since then is found, not silently replayed as far as it goes.
+        var walLength = File.Exists(walPath) ? new FileInfo(walPath).Length : 0;
+        if (File.Exists(path + "-shm") && DatabaseFiles.Inspect(path + "-shm", sqliteHeader: false) is null)
+        {
+            try
+            {
+                if (WalFile.LengthByIndex(BoundedFile.ReadStart(path + "-shm", 96)) is { } expected && expected > walLength)
+                {
+                    return $"its log {walPath} was cut short: the saves at its end are missing";
+                }
+            }
+            catch (IOException)
+            {
+                // An index that cannot be read is rebuilt by SQLite; it is not the save.
+            }
+        }
+
         if (!File.Exists(walPath))
         {
             return null;
@@ -612,7 +630,16 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                     continue;
                 }
 
-                _log?.Error($"The game ends with {work.Count} change(s) that could not be saved to {FilePath}.");
+                // Giving up at exit: everything still queued goes with it, told once.
+                int dropped;
+                lock (_queueGate)
+                {
+                    dropped = work.Count + _pending.Count;
+                    _pending.Clear();
+                    upTo = _queued;
+                }
+
+                _log?.Error($"The game ends with {dropped} change(s) that could not be saved to {FilePath}.");
                 retry = null;
             }
 

@@ -152,6 +152,28 @@ internal sealed class WalFile
         return image;
     }
 
+    /// <summary>
+    /// How long the log must be, by its index (<c>-shm</c>) as a killed game leaves it, to hold every commit
+    /// the index counts; null when the index is missing, unfinished or not in step with itself.
+    /// </summary>
+    public static long? LengthByIndex(byte[] index)
+    {
+        // The index header is stored twice, 48 bytes each; a half-written one differs from its copy.
+        if (index.Length < 96 || !index.AsSpan(0, 48).SequenceEqual(index.AsSpan(48, 48)) || index[12] != 1)
+        {
+            return null;
+        }
+
+        var pageSize = (int)BinaryPrimitives.ReadUInt16LittleEndian(index.AsSpan(14));
+        if (pageSize == 1)
+        {
+            pageSize = 65536;
+        }
+
+        var frames = BinaryPrimitives.ReadUInt32LittleEndian(index.AsSpan(16));
+        return pageSize < 512 ? null : frames == 0 ? 0 : HeaderSize + ((long)frames * (FrameHeaderSize + pageSize));
+    }
+
     private static bool LaterFramesOfThisLog(byte[] bytes, int from, int frameSize, uint salt1, uint salt2)
     {
         for (var offset = from; offset + FrameHeaderSize <= bytes.Length; offset += frameSize)

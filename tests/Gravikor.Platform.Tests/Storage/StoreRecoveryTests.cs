@@ -33,6 +33,9 @@ public sealed class StoreRecoveryTests : IDisposable
         { "a bit flipped in the log's last save", 5 },
         { "a bit flipped in the log's first save", 0 },
         { "the log's header damaged", 0 },
+        { "the log emptied", 0 },
+        { "the log cut after the first save", 5 },
+        { "the log deleted", 0 },
     };
 
     [Theory]
@@ -140,7 +143,7 @@ public sealed class StoreRecoveryTests : IDisposable
     // store is still open, which is what a killed game leaves.
     private void WriteProfileWithoutCheckpoint()
     {
-        byte[] main, wal;
+        byte[] main, wal, index;
         using (var store = SqliteKeyValueStore.Open(_folder.Path, new Log(_sink)))
         {
             using (var batch = store.BeginBatch())
@@ -162,6 +165,9 @@ public sealed class StoreRecoveryTests : IDisposable
             store.Flush();
             main = File.ReadAllBytes(DbPath);
             wal = File.ReadAllBytes(DbPath + "-wal");
+            using var shm = new FileStream(DbPath + "-shm", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            index = new byte[shm.Length];
+            shm.ReadExactly(index);
         }
 
         foreach (var entry in Directory.GetFileSystemEntries(_folder.Path))
@@ -178,6 +184,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
         File.WriteAllBytes(DbPath, main);
         File.WriteAllBytes(DbPath + "-wal", wal);
+        File.WriteAllBytes(DbPath + "-shm", index);
         _sink.Clear();
     }
 
@@ -213,6 +220,17 @@ public sealed class StoreRecoveryTests : IDisposable
             case "a bit flipped in the log's first save":
                 wal[32 + 24 + 100] ^= 0x01;
                 File.WriteAllBytes(DbPath + "-wal", wal);
+                break;
+            case "the log emptied":
+                File.WriteAllBytes(DbPath + "-wal", []);
+                break;
+            case "the log deleted":
+                File.Delete(DbPath + "-wal");
+                return new() { [string.Empty] = File.ReadAllBytes(DbPath) };
+            case "the log cut after the first save":
+                // The last commit is the second save; the cut ends the log at the commit before it.
+                var commits = Enumerable.Range(0, frames).Where(f => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(32 + (f * (24 + 4096)) + 4)) != 0).ToList();
+                File.WriteAllBytes(DbPath + "-wal", wal[..(32 + ((commits[^2] + 1) * (24 + 4096)))]);
                 break;
             case "the log's header damaged":
                 wal[12] ^= 0x40;

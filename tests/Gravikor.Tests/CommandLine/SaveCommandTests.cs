@@ -57,6 +57,28 @@ public sealed class SaveCommandTests
     }
 
     [Fact]
+    public void The_settings_buttons_export_the_save_and_import_one_into_another_folder()
+    {
+        using var sim = new SimRun();
+        var (from, to) = (sim.PathOf("from"), sim.PathOf("to"));
+        Seed(from, _profile);
+        File.WriteAllText(sim.PathOf("export.jsonl"), "{\"frame\": 20, \"click\": \"Canvas/panel/export_bt\"}\n");
+        Assert.Equal(0, sim.Run("--data-dir", from, "--scene", "settings", "--frames", "30", "--input", sim.PathOf("export.jsonl"), "--strict"));
+        var exported = Assert.Single(Directory.GetFiles(Path.Combine(from, DataFolderSaveFiles.ExportFolderName)));
+
+        Seed(to, new Dictionary<string, StoreValue> { ["level"] = StoreValue.Of(1) });
+        Directory.CreateDirectory(Path.Combine(to, DataFolderSaveFiles.ImportFolderName));
+        File.Copy(exported, Path.Combine(to, DataFolderSaveFiles.ImportFolderName, "athlete.json"));
+        File.WriteAllText(sim.PathOf("import.jsonl"), "{\"frame\": 20, \"click\": \"Canvas/panel/import_bt\"}\n");
+        Assert.Equal(0, sim.Run("--data-dir", to, "--scene", "settings", "--frames", "90", "--input", sim.PathOf("import.jsonl"), "--strict", "--dump", sim.PathOf("dump.json")));
+
+        var after = Read(to);
+        Assert.Equal(12, after["level"].IntValue);
+        Assert.Equal((3, "#FF8800"), (after["backflip_level"].IntValue, after["color_head"].StringValue));
+        Assert.Contains("\"scene\": \"menu\"", File.ReadAllText(sim.PathOf("dump.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Sim_with_a_data_folder_plays_its_store_and_holds_its_lock()
     {
         using var sim = new SimRun();
