@@ -456,6 +456,17 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         if (chosen.Values is null)
         {
             chosen = candidates.OrderByDescending(c => c.Values.Count).First();
+
+            // Rows SQLite could not reach may still sit whole on their pages: they fill in what is missing.
+            var newest = wal is { Commits: > 0 } ? wal.Apply(main) : main;
+            var pageSize = PageSizeOf(newest) ?? wal?.PageSize ?? 4096;
+            var values2 = new Dictionary<string, StoreValue>(chosen.Values, StringComparer.Ordinal);
+            foreach (var (key, value) in StoreSalvage.FromPages(newest, pageSize))
+            {
+                values2.TryAdd(key, value);
+            }
+
+            chosen = new StoreSalvage.Result(values2, false);
         }
 
         var values = chosen.Values;
@@ -495,6 +506,17 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
 
     // Large enough for any store this game writes; a bigger file is not one of ours.
     private const int MaxStoreBytes = 64 * 1024 * 1024;
+
+    private static int? PageSizeOf(byte[] image)
+    {
+        if (image.Length < 100 || !image.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
+        {
+            return null;
+        }
+
+        var size = (image[16] << 8) | image[17];
+        return size == 1 ? 65536 : size;
+    }
 
     private static byte[] ReadIfFile(string path)
     {

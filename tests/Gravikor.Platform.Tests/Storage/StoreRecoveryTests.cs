@@ -75,6 +75,44 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal((level, 1), (reopened.GetInt("level"), reopened.GetInt("after")));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Rows_that_sqlite_cannot_reach_any_more_are_read_from_their_pages(int zeroedPage)
+    {
+        using (var store = Open(new SaveNotices()))
+        {
+            for (var i = 0; i < 2000; i++)
+            {
+                store.SetString($"key{i}", $"value {i} of the athlete's long history");
+            }
+
+            store.SetFloat("chest_lvl", 33.25f);
+            store.SetInt("level", 12);
+        }
+
+        // The first page (the file's header and schema) or the table's root page is wiped.
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 8 * 4096, "the rows did not spread over several pages");
+
+        // Rows on the wiped page itself are gone (the root holds the keys that divide the leaves); every other one must come back.
+        var lost = zeroedPage == 0 ? 0 : (bytes[(zeroedPage * 4096) + 3] << 8) | bytes[(zeroedPage * 4096) + 4];
+        Array.Clear(bytes, zeroedPage * 4096, 4096);
+        File.WriteAllBytes(DbPath, bytes);
+        Directory.Delete(_folder.File(StoreBackups.FolderName), recursive: true);
+        var notices = new SaveNotices();
+
+        using var recovered = Open(notices);
+        Assert.Equal(2002 - lost, recovered.Snapshot().Count);
+        Assert.All(recovered.Snapshot(), kv => Assert.Equal(kv.Key switch
+        {
+            "level" => StoreValue.Of(12),
+            "chest_lvl" => StoreValue.Of(33.25f),
+            _ => StoreValue.Of($"value {kv.Key[3..]} of the athlete's long history"),
+        }, kv.Value));
+        Assert.Contains($"{2002 - lost} saved values were recovered", Assert.Single(notices.Current()), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_torn_write_at_the_end_of_the_log_is_no_damage()
     {
