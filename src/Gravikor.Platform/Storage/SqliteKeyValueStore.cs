@@ -43,6 +43,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     // Attempts left at exit before unsaved writes are given up, so a dead disk cannot hold the exit.
     private const int RetriesAtExit = 3;
 
+    // Large enough for any store this game writes; a bigger file is not one of ours.
+    private const int MaxStoreBytes = 64 * 1024 * 1024;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _deleteAll;
@@ -460,13 +463,13 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             // Rows SQLite could not reach may still sit whole on their pages: they fill in what is missing.
             var newest = wal is { Commits: > 0 } ? wal.Apply(main) : main;
             var pageSize = PageSizeOf(newest) ?? wal?.PageSize ?? 4096;
-            var values2 = new Dictionary<string, StoreValue>(chosen.Values, StringComparer.Ordinal);
+            var filled = new Dictionary<string, StoreValue>(chosen.Values, StringComparer.Ordinal);
             foreach (var (key, value) in StoreSalvage.FromPages(newest, pageSize))
             {
-                values2.TryAdd(key, value);
+                filled.TryAdd(key, value);
             }
 
-            chosen = new StoreSalvage.Result(values2, false);
+            chosen = new StoreSalvage.Result(filled, false);
         }
 
         var values = chosen.Values;
@@ -503,9 +506,6 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             throw;
         }
     }
-
-    // Large enough for any store this game writes; a bigger file is not one of ours.
-    private const int MaxStoreBytes = 64 * 1024 * 1024;
 
     private static int? PageSizeOf(byte[] image)
     {

@@ -14,6 +14,9 @@ public static class StoreFile
     /// <summary>Deep enough for the store's two levels and anything a tool adds around them.</summary>
     public const int MaxDepth = 16;
 
+    /// <summary>Longest key a store file may name; the game's own keys are far shorter.</summary>
+    public const int MaxKeyLength = 256;
+
     /// <exception cref="FormatException">The text is not a store file; the message says where.</exception>
     public static Dictionary<string, StoreValue> Parse(string json)
     {
@@ -85,9 +88,6 @@ public static class StoreFile
             };
         }
     }
-
-    /// <summary>Longest key a store file may name; the game's own keys are far shorter.</summary>
-    public const int MaxKeyLength = 256;
 
     /// <exception cref="FormatException">The file is not a store file.</exception>
     /// <exception cref="IOException">The file cannot be read (missing, a folder, a pipe, too large).</exception>
