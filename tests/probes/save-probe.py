@@ -46,7 +46,7 @@ def check(folder):
 def kill_probe(rounds, rng, stats):
     folder = tempfile.mkdtemp(prefix="gravikor-kill-")
     ready = 0
-    batches = 0
+    last_seq = 0
     try:
         for r in range(rounds):
             if r % 100 == 0 and r:
@@ -54,32 +54,43 @@ def kill_probe(rounds, rng, stats):
                 shutil.rmtree(folder)
                 folder = tempfile.mkdtemp(prefix="gravikor-kill-")
                 ready = 0
+                last_seq = 0
             before = set(os.listdir(folder))
             proc = start_writer(folder)
             opened = read_open(proc)
             if opened is None:
                 stats["crashes"] += 1
                 proc.kill(); proc.wait()
+                print(f"  kill round {r}: the writer did not open: {proc.stderr.read()[-400:]}", file=sys.stderr)
                 continue
             seq, torn, holes, errors = opened
+            stats["batches checked"] += max(0, seq - last_seq)
+            last_seq = seq
             stats["torn batches"] += torn
-            stats["lost writes"] += holes + max(0, ready - seq)
+            lost = holes + max(0, ready - seq)
+            stats["lost writes"] += lost
             aside = [f for f in set(os.listdir(folder)) - before if ".corrupt-" in f]
-            if errors or aside:
-                stats["unclear starts"] += 1
             line = proc.stdout.readline()
+            told = []
+            while line.startswith("error"):
+                told.append(line.strip())
+                line = proc.stdout.readline()
+            if errors or aside or lost or torn:
+                stats["unclear starts"] += 1 if (errors or aside) else 0
+                print(f"  kill round {r}: seq={seq} ready before={ready} torn={torn} holes={holes} aside={aside} {' '.join(told)[:600]}", file=sys.stderr)
             if not line.startswith("ready"):
                 stats["crashes"] += 1
                 proc.kill(); proc.wait()
+                print(f"  kill round {r}: no ready line ({line!r}): {proc.stderr.read()[-400:]}", file=sys.stderr)
                 continue
             time.sleep(rng.uniform(0, 0.06))
             if proc.poll() is not None:
                 stats["crashes"] += 1
+                print(f"  kill round {r}: the writer ended by itself ({proc.returncode}): {proc.stderr.read()[-400:]}", file=sys.stderr)
                 continue
             proc.send_signal(signal.SIGKILL)
             proc.wait()
             ready = int(line.split()[1])
-            batches = max(batches, seq)
             stats["kills"] += 1
         final, _ = check(folder)
         if final:
@@ -180,6 +191,8 @@ def damage_probe(count, rng, stats):
             lost = max(0, ready - seq) + holes
             if not name.startswith("store.db"):
                 stats["lost writes"] += lost
+                if lost:
+                    print(f"  lost: {name} {kind}: ready={ready} seq={seq} holes={holes}", file=sys.stderr)
             else:
                 stats["store batches lost to damage"] += max(0, ready - seq)
             if (aside or lost) and not named:
@@ -200,7 +213,7 @@ def main():
     args = ap.parse_args()
     GAME, WRITER = args.game, args.writer
     rng = random.Random(args.seed)
-    stats = {k: 0 for k in ["kills", "damaged files", "torn batches", "lost writes", "crashes", "unclear starts", "store batches lost to damage"]}
+    stats = {k: 0 for k in ["kills", "batches checked", "damaged files", "torn batches", "lost writes", "crashes", "unclear starts", "store batches lost to damage"]}
     t = time.time()
     kill_probe(args.kills, rng, stats)
     damage_probe(args.damages, rng, stats)

@@ -399,19 +399,22 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         // A killed game leaves the log's index behind; it knows how far the log reached, so a log cut
         // short or gone since then is found, not silently replayed as far as it goes.
         var walLength = File.Exists(walPath) ? new FileInfo(walPath).Length : 0;
+        byte[]? index = null;
         if (File.Exists(path + "-shm") && DatabaseFiles.Inspect(path + "-shm", sqliteHeader: false) is null)
         {
             try
             {
-                if (WalFile.LengthByIndex(BoundedFile.ReadStart(path + "-shm", 96)) is { } expected && expected > walLength)
-                {
-                    return $"its log {walPath} was cut short: the saves at its end are missing";
-                }
+                index = BoundedFile.ReadStart(path + "-shm", 96);
             }
             catch (IOException)
             {
                 // An index that cannot be read is rebuilt by SQLite; it is not the save.
             }
+        }
+
+        if (index is not null && WalFile.LengthByIndex(index) is { } expected && expected > walLength)
+        {
+            return $"its log {walPath} was cut short: the saves at its end are missing";
         }
 
         if (!File.Exists(walPath))
@@ -422,7 +425,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         WalFile? wal;
         try
         {
-            wal = WalFile.Read(BoundedFile.Read(walPath, MaxStoreBytes));
+            wal = WalFile.Read(BoundedFile.Read(walPath, MaxStoreBytes), index);
         }
         catch (IOException e)
         {

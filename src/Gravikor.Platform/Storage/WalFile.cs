@@ -42,7 +42,8 @@ internal sealed class WalFile
     public bool LostCommits { get; }
 
     /// <summary>The log in <paramref name="bytes"/>, or null when it is empty.</summary>
-    public static WalFile? Read(byte[] bytes)
+    /// <param name="index">The log's <c>-shm</c> index as a killed game left it, when there is one: it tells a frame that was committed from one a kill cut off.</param>
+    public static WalFile? Read(byte[] bytes, byte[]? index = null)
     {
         if (bytes.Length == 0)
         {
@@ -107,10 +108,11 @@ internal sealed class WalFile
 
             if (!good)
             {
-                // Later frames of this log, or a frame that claims to end a commit, mean saves were
-                // written after it; a lone bad frame at the end is a write that never finished.
-                lost = (pageNumber != 0 && sizeAfterCommit != 0 && BinaryPrimitives.ReadUInt32BigEndian(frame[8..]) == salt1)
-                    || LaterFramesOfThisLog(bytes, offset + frameSize, frameSize, salt1, salt2);
+                // Later frames of this log, or an index that counts this frame as committed, mean saves
+                // were written after it; a lone bad frame at the end is a write a kill cut off.
+                var frameNumber = (offset - HeaderSize) / frameSize;
+                lost = LaterFramesOfThisLog(bytes, offset + frameSize, frameSize, salt1, salt2)
+                    || (index is not null && CommittedByIndex(index, bytes.AsSpan(16, 8)) > frameNumber);
                 break;
             }
 
@@ -158,6 +160,20 @@ internal sealed class WalFile
     /// </summary>
     public static long? LengthByIndex(byte[] index)
     {
+        if (Header(index) is not { } header || header.PageSize < 512)
+        {
+            return null;
+        }
+
+        return header.Frames == 0 ? 0 : HeaderSize + ((long)header.Frames * (FrameHeaderSize + header.PageSize));
+    }
+
+    // The frames the index counts as committed, when it belongs to this log (the same salts).
+    private static long CommittedByIndex(byte[] index, ReadOnlySpan<byte> salts) =>
+        Header(index) is { } header && index.AsSpan(32, 8).SequenceEqual(salts) ? header.Frames : 0;
+
+    private static (int PageSize, uint Frames)? Header(byte[] index)
+    {
         // The index header is stored twice, 48 bytes each; a half-written one differs from its copy.
         if (index.Length < 96 || !index.AsSpan(0, 48).SequenceEqual(index.AsSpan(48, 48)) || index[12] != 1)
         {
@@ -165,13 +181,7 @@ internal sealed class WalFile
         }
 
         var pageSize = (int)BinaryPrimitives.ReadUInt16LittleEndian(index.AsSpan(14));
-        if (pageSize == 1)
-        {
-            pageSize = 65536;
-        }
-
-        var frames = BinaryPrimitives.ReadUInt32LittleEndian(index.AsSpan(16));
-        return pageSize < 512 ? null : frames == 0 ? 0 : HeaderSize + ((long)frames * (FrameHeaderSize + pageSize));
+        return (pageSize == 1 ? 65536 : pageSize, BinaryPrimitives.ReadUInt32LittleEndian(index.AsSpan(16)));
     }
 
     private static bool LaterFramesOfThisLog(byte[] bytes, int from, int frameSize, uint salt1, uint salt2)

@@ -113,12 +113,21 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Contains($"{2002 - lost} saved values were recovered", Assert.Single(notices.Current()), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_torn_write_at_the_end_of_the_log_is_no_damage()
+    [Theory]
+    [InlineData("part of a frame")]
+    [InlineData("a commit frame whose page never landed")]
+    public void A_write_a_kill_cut_off_at_the_end_of_the_log_is_no_damage(string tail)
     {
         WriteProfileWithoutCheckpoint();
-        var (main, wal) = (File.ReadAllBytes(DbPath), File.ReadAllBytes(DbPath + "-wal"));
-        using var store = OpenCopy(main, [.. wal, .. new byte[100]]);
+        var wal = File.ReadAllBytes(DbPath + "-wal");
+        byte[] extra = tail == "part of a frame"
+            ? new byte[100]
+
+            // The frame's header (with this log's salts and a commit mark) made it to the disk, its page did not.
+            : [.. wal.AsSpan(wal.Length - 4096 - 24, 24), .. new byte[4096]];
+        File.WriteAllBytes(DbPath + "-wal", [.. wal, .. extra]);
+
+        using var store = Open(new SaveNotices());
         Assert.Equal(12, store.GetInt("level"));
         Assert.Empty(_sink.Errors);
     }
@@ -167,15 +176,6 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     private SqliteKeyValueStore Open(SaveNotices notices) => SqliteKeyValueStore.Open(_folder.Path, new Log(_sink), _clock, notices: notices);
-
-    private SqliteKeyValueStore OpenCopy(byte[] main, byte[] wal)
-    {
-        Directory.Delete(_folder.Path, recursive: true);
-        Directory.CreateDirectory(_folder.Path);
-        File.WriteAllBytes(DbPath, main);
-        File.WriteAllBytes(DbPath + "-wal", wal);
-        return Open(new SaveNotices());
-    }
 
     // Two saves, as the game makes them: a first profile, then a later one. The files are copied while the
     // store is still open, which is what a killed game leaves.
