@@ -46,9 +46,9 @@ internal static class Program
             return 0;
         }
 
-        // The kill may have come between the newest batch and its single writes: they are written now,
-        // so below the newest batch nothing is ever missing.
-        if (n > 0 && store.GetInt("last") != n)
+        // The kill may have come between the newest batch and its single writes, or between those two
+        // (each may commit on its own): they are written now, so below the newest batch nothing is missing.
+        if (n > 0 && (store.GetInt("last") != n || store.GetInt("s" + n.ToString(CultureInfo.InvariantCulture)) != n))
         {
             store.SetInt("last", n);
             store.SetInt("s" + n.ToString(CultureInfo.InvariantCulture), n);

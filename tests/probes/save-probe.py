@@ -47,6 +47,7 @@ def kill_probe(rounds, rng, stats):
     folder = tempfile.mkdtemp(prefix="gravikor-kill-")
     ready = 0
     last_seq = 0
+    known_holes = 0
     try:
         for r in range(rounds):
             if r % 100 == 0 and r:
@@ -55,6 +56,7 @@ def kill_probe(rounds, rng, stats):
                 folder = tempfile.mkdtemp(prefix="gravikor-kill-")
                 ready = 0
                 last_seq = 0
+                known_holes = 0
             before = set(os.listdir(folder))
             proc = start_writer(folder)
             opened = read_open(proc)
@@ -67,7 +69,9 @@ def kill_probe(rounds, rng, stats):
             stats["batches checked"] += max(0, seq - last_seq)
             last_seq = seq
             stats["torn batches"] += torn
-            lost = holes + max(0, ready - seq)
+            # A hole stays once made: only new ones count.
+            lost = max(0, holes - known_holes) + max(0, ready - seq)
+            known_holes = max(known_holes, holes)
             stats["lost writes"] += lost
             aside = [f for f in set(os.listdir(folder)) - before if ".corrupt-" in f]
             line = proc.stdout.readline()
@@ -95,7 +99,7 @@ def kill_probe(rounds, rng, stats):
         final, _ = check(folder)
         if final:
             stats["torn batches"] += final[1]
-            stats["lost writes"] += final[2] + max(0, ready - final[0])
+            stats["lost writes"] += max(0, final[2] - known_holes) + max(0, ready - final[0])
     finally:
         shutil.rmtree(folder, ignore_errors=True)
 

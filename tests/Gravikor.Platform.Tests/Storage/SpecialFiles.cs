@@ -5,9 +5,6 @@ namespace Gravikor.Platform.Tests.Storage;
 /// <summary>Puts the odd things a data folder can hold where a file should be.</summary>
 internal static class SpecialFiles
 {
-    /// <summary>The kinds of entry every file the game reads must survive, besides damaged content.</summary>
-    public static readonly string[] Kinds = ["folder", "pipe", "link to /dev/zero", "dangling link", "empty"];
-
     public static void Make(string path, string kind)
     {
         switch (kind)
