@@ -34,12 +34,14 @@ internal sealed class ArgumentReader(string[] args)
         return args[_index++];
     }
 
-    public int Int(string option, int min)
+    public int Int(string option, int min, int max = int.MaxValue)
     {
         var text = Value(option);
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min)
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
         {
-            throw new CommandLineException($"{option} must be a whole number of at least {min}, not '{text}'");
+            throw new CommandLineException(max == int.MaxValue
+                ? $"{option} must be a whole number of at least {min}, not '{text}'"
+                : $"{option} must be a whole number from {min} to {max}, not '{text}'");
         }
 
         return value;
@@ -73,6 +75,12 @@ internal sealed class ArgumentReader(string[] args)
         if (!DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var value))
         {
             throw new CommandLineException($"{option} must look like 2026-12-23T09:00:00, not '{text}'");
+        }
+
+        // The clock runs on from here for as long as the game does, so it must stay far from the calendar's end.
+        if (value.Year is < 1971 or > 2999)
+        {
+            throw new CommandLineException($"{option} must be between 1971 and 2999, not '{text}'");
         }
 
         return DateTime.SpecifyKind(value, DateTimeKind.Local);

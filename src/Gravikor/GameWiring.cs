@@ -5,6 +5,7 @@ using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Services.Web;
 using Gravikor.Platform.Settings;
+using Gravikor.Platform.Storage;
 using Gravikor.Platform.UI;
 using Gravikor.Services.Ads;
 using Gravikor.Services.Games;
@@ -27,6 +28,11 @@ internal static class GameWiring
         }
 
         engine.Services.Register(gameSettings);
+        if (options.Store is MemoryKeyValueStore store && engine.DataFolder is { } folder)
+        {
+            engine.Services.Register<ISaveFiles>(new DataFolderSaveFiles(store, folder, engine.Log));
+        }
+
         engine.Services.Register<IWebPageFetcher>(new HttpWebPageFetcher(offline: settings.Offline));
         engine.Services.Register<IUrlOpener>(new XdgUrlOpener(engine.Log, settings.Headless));
         LocalAdService.Install(engine, settings);

@@ -15,17 +15,40 @@ public static class Program
             return RoomServerCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
-        if (args is ["scenes"])
+        if (args.Length > 0 && args[0] is "export" or "import")
         {
-            // One name per line, in build order: scripts and CI walk this list.
-            foreach (var name in GameWiring.SceneNames())
-            {
-                Console.Out.WriteLine(name);
-            }
+            return TransferCommand.Run(args[0], args[1..], Console.Out, Console.Error);
+        }
 
-            return 0;
+        if (args.Length > 0 && args[0] == "scenes")
+        {
+            return Scenes(args[1..], Console.Out, Console.Error);
         }
 
         return WindowCommand.Run(args, Console.Out, Console.Error);
+    }
+
+    internal static int Scenes(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args is ["--help"] or ["-h"])
+        {
+            output.WriteLine("usage: gravikor scenes   (every scene, in build order)");
+            return 0;
+        }
+
+        if (args.Length > 0)
+        {
+            error.WriteLine($"gravikor scenes: unexpected argument '{args[0]}'");
+            error.WriteLine("usage: gravikor scenes");
+            return 2;
+        }
+
+        // One name per line, in build order: scripts and CI walk this list.
+        foreach (var name in GameWiring.SceneNames())
+        {
+            output.WriteLine(name);
+        }
+
+        return 0;
     }
 }

@@ -15,20 +15,34 @@ internal static class SimCommand
         SimOptions options;
         Dictionary<string, StoreValue>? initial = null;
         List<InputCommand> script = [];
+        if (args is ["--help"] or ["-h"])
+        {
+            output.WriteLine(SimOptions.Usage);
+            return 0;
+        }
+
         try
         {
             options = SimOptions.Parse(args);
             if (options.StoreIn is { } storeIn)
             {
-                initial = StoreFile.Read(storeIn);
+                initial = ReadInput("--store-in", storeIn, StoreFile.Read);
             }
 
             if (options.Input is { } input)
             {
-                script = InputScript.Parse(File.ReadAllText(input));
+                script = ReadInput("--input", input, path => InputScript.Parse(System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path))));
+            }
+
+            foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.Dump), ("--store-out", options.StoreOut), ("--log-out", options.LogOut)])
+            {
+                if (path is not null)
+                {
+                    OutputPath.Check(option, path);
+                }
             }
         }
-        catch (Exception e) when (e is CommandLineException or FormatException or IOException or UnauthorizedAccessException)
+        catch (CommandLineException e)
         {
             error.WriteLine($"gravikor sim: {e.Message}");
             error.WriteLine(SimOptions.Usage);
@@ -36,14 +50,33 @@ internal static class SimCommand
         }
 
         var ownsDataDir = options.DataDir is null;
-        var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "gravikor-sim-" + Guid.NewGuid().ToString("N"));
+        var dataDir = options.DataDir is { } given ? Path.GetFullPath(given) : Path.Combine(Path.GetTempPath(), "gravikor-sim-" + Guid.NewGuid().ToString("N"));
         StreamWriter? logFile = null;
+        InstanceLock? instanceLock = null;
+        SqliteKeyValueStore? diskStore = null;
         try
         {
             DataFolder.EnsureWritable(dataDir);
             logFile = options.LogOut is { } logOut ? new StreamWriter(logOut, append: false) { AutoFlush = false } : null;
             var sink = logFile is null ? new ConsoleLogSink(output, output) : new ConsoleLogSink(logFile, logFile);
-            var store = initial is null ? new MemoryKeyValueStore() : new MemoryKeyValueStore(initial);
+            MemoryKeyValueStore store;
+            if (ownsDataDir)
+            {
+                store = initial is null ? new MemoryKeyValueStore() : new MemoryKeyValueStore(initial);
+            }
+            else
+            {
+                // A named data folder is played like the window plays it: its save, and no second game beside it.
+                instanceLock = InstanceLock.Acquire(dataDir);
+                diskStore = SqliteKeyValueStore.Open(dataDir, new Log(sink));
+                if (initial is not null)
+                {
+                    SaveTransfer.WriteInto(diskStore, initial);
+                }
+
+                store = diskStore;
+            }
+
             var clock = new ManualClock(options.Now ?? DateTime.Now);
             var scripted = new ScriptedInput();
             var engine = GameWiring.CreateEngine(
@@ -68,23 +101,34 @@ internal static class SimCommand
             var runner = new HeadlessRunner(engine, scripted, clock, options.DeltaTime);
             runner.AddScript(script);
             GameSetup.Start(engine, options.Scene);
-            if (options.Timing)
+            // A stop signal ends the run early, the way the last frame would: the store is still flushed.
+            using (var stop = new StopSignals(error))
             {
-                SimTiming.Run(runner, options.Frames, error);
+                if (options.Timing)
+                {
+                    SimTiming.Run(runner, options.Frames, error);
+                }
+                else
+                {
+                    SimPacing.AdvanceFrames(runner, options.Frames, engine.Services.Get<Platform.Services.Rooms.IRoomService>(), () => stop.Requested);
+                }
             }
-            else
-            {
-                SimPacing.AdvanceFrames(runner, options.Frames, engine.Services.Get<Platform.Services.Rooms.IRoomService>());
-            }
+
             if (options.Dump is { } dump)
             {
-                SceneDump.Write(engine, dump);
+                OutputPath.Write("--dump", dump, () => SceneDump.Write(engine, dump));
             }
 
             engine.Shutdown();
+            diskStore?.Dispose();
             if (options.StoreOut is { } storeOut)
             {
-                StoreFile.Write(storeOut, store.Snapshot());
+                OutputPath.Write("--store-out", storeOut, () => StoreFile.Write(storeOut, store.Snapshot()));
+            }
+
+            if (logFile is not null)
+            {
+                OutputPath.Write("--log-out", options.LogOut!, logFile.Flush);
             }
 
             if (options.Strict && (engine.EscapedExceptions > 0 || runner.ScriptFailures > 0))
@@ -95,18 +139,40 @@ internal static class SimCommand
 
             return 0;
         }
-        catch (DataFolderException e)
+        catch (Exception e) when (e is DataFolderException or CommandLineException)
         {
             error.WriteLine($"gravikor sim: {e.Message}");
             return 2;
         }
         finally
         {
-            logFile?.Dispose();
+            diskStore?.Dispose();
+            instanceLock?.Dispose();
+            try
+            {
+                logFile?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Already reported when the run ended.
+            }
+
             if (ownsDataDir)
             {
                 TryDelete(dataDir);
             }
+        }
+    }
+
+    private static T ReadInput<T>(string option, string path, Func<string, T> read)
+    {
+        try
+        {
+            return read(path);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"{option} '{path}': {e.Message}");
         }
     }
 

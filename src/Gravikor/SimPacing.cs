@@ -8,12 +8,12 @@ namespace Gravikor;
 /// then waits for its moment on the wall clock (an unpaced bout would send thousands of messages a second).</summary>
 internal static class SimPacing
 {
-    public static void AdvanceFrames(HeadlessRunner runner, int frames, IRoomService? rooms)
+    public static void AdvanceFrames(HeadlessRunner runner, int frames, IRoomService? rooms, Func<bool>? stop = null)
     {
         var clock = Stopwatch.StartNew();
         var frameTicks = (long)(runner.DeltaTime * Stopwatch.Frequency);
         var due = 0L;
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && stop?.Invoke() != true; i++)
         {
             if (rooms is { State: not RoomState.Idle })
             {

@@ -5,7 +5,13 @@ internal sealed class WindowOptions
 {
     public const string Usage =
         "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--room-server HOST:PORT] [--duel-opponent bot|player]\n" +
-        "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)";
+        "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)\n" +
+        "       gravikor scenes                      (every scene, in build order)\n" +
+        "       gravikor export FILE [--data-dir DIR] | gravikor import FILE [--data-dir DIR]   (the whole save as JSON)";
+
+    // An 8K screen; anything larger is a typo that the window system answers with an error.
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
 
     public string? Scene { get; private set; }
 
@@ -55,8 +61,8 @@ internal sealed class WindowOptions
                 case "--seed": options.Seed = reader.ULong(option); break;
                 case "--screenshot": options.Screenshot = reader.Value(option); break;
                 case "--frames": options.Frames = reader.Int(option, 1); break;
-                case "--width": options.Width = reader.Int(option, 320); break;
-                case "--height": options.Height = reader.Int(option, 240); break;
+                case "--width": options.Width = reader.Int(option, 320, MaxWidth); break;
+                case "--height": options.Height = reader.Int(option, 240, MaxHeight); break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--offline": options.Offline = true; break;
                 case "--audio-out": options.AudioOut = reader.Value(option); break;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravikor.Platform.Logging;
 using Gravikor.Platform.Storage;
 
 namespace Gravikor.StoreCrashWriter;
@@ -8,6 +9,11 @@ namespace Gravikor.StoreCrashWriter;
 /// <c>k0..k{K-1}</c>, <c>seq</c> and <c>b{n}</c> to n; then two single writes follow,
 /// <c>last</c> = n and <c>s{n}</c> = n. Numbering goes on from the <c>seq</c> found in the file.
 /// </summary>
+/// <remarks>
+/// At open it prints what it found: <c>open seq=N torn=T holes=H errors=E</c>, where a torn batch is a
+/// <c>k</c> key that differs from <c>seq</c>, a hole a batch or single write missing below the newest one,
+/// and errors the log's error lines (a recovery at open). With <c>--check</c> it stops there.
+/// </remarks>
 internal static class Program
 {
     // Flushing now and then keeps the queue, and the child's memory, bounded; the writer
@@ -16,16 +22,38 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var keysPerBatch) || keysPerBatch < 1)
+        var check = args.Length == 3 && args[2] == "--check";
+        if ((args.Length != 2 && !check) || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var keysPerBatch) || keysPerBatch < 1)
         {
-            Console.Error.WriteLine("usage: Gravikor.StoreCrashWriter DATA_FOLDER KEYS_PER_BATCH");
+            Console.Error.WriteLine("usage: Gravikor.StoreCrashWriter DATA_FOLDER KEYS_PER_BATCH [--check]");
             return 2;
         }
 
         // Held until the process dies, so the parent can see the lock taken across processes.
         using var instance = InstanceLock.Acquire(args[0]);
-        using var store = SqliteKeyValueStore.Open(args[0]);
+        var errors = new MemoryLogSink();
+        using var store = SqliteKeyValueStore.Open(args[0], new Log(errors));
         var n = store.GetInt("seq");
+        var (torn, holes) = Inspect(store, n, keysPerBatch);
+        Console.Out.WriteLine(FormattableString.Invariant($"open seq={n} torn={torn} holes={holes} errors={errors.Errors.Count}"));
+        foreach (var error in errors.Errors)
+        {
+            Console.Out.WriteLine("error " + error.Replace('\n', ' '));
+        }
+
+        if (check)
+        {
+            return 0;
+        }
+
+        // The kill may have come between the newest batch and its single writes, or between those two
+        // (each may commit on its own): they are written now, so below the newest batch nothing is missing.
+        if (n > 0 && (store.GetInt("last") != n || store.GetInt("s" + n.ToString(CultureInfo.InvariantCulture)) != n))
+        {
+            store.SetInt("last", n);
+            store.SetInt("s" + n.ToString(CultureInfo.InvariantCulture), n);
+        }
+
         WriteRound(store, ++n, keysPerBatch);
         store.Flush();
 
@@ -42,6 +70,39 @@ internal static class Program
         }
     }
 
+    // Batches are whole and in order, and each batch's two single writes came after it: below the
+    // newest batch every batch and single is there, and the newest batch's singles may be missing.
+    private static (int Torn, int Holes) Inspect(IKeyValueStore store, int seq, int keysPerBatch)
+    {
+        var torn = 0;
+        for (var k = 0; k < keysPerBatch; k++)
+        {
+            if (seq > 0 && store.GetInt("k" + k.ToString(CultureInfo.InvariantCulture)) != seq)
+            {
+                torn++;
+            }
+        }
+
+        var holes = 0;
+        var first = store.GetInt("first");
+        for (var m = Math.Max(1, first); m <= seq; m++)
+        {
+            var name = m.ToString(CultureInfo.InvariantCulture);
+            if (store.GetInt("b" + name) != m || (m < seq && store.GetInt("s" + name) != m))
+            {
+                holes++;
+            }
+        }
+
+        var last = store.GetInt("last");
+        if (seq > 0 && last != seq && last != seq - 1)
+        {
+            holes++;
+        }
+
+        return (torn, holes);
+    }
+
     private static void WriteRound(SqliteKeyValueStore store, int n, int keysPerBatch)
     {
         using (var batch = store.BeginBatch())
@@ -53,6 +114,11 @@ internal static class Program
 
             batch.SetInt("seq", n);
             batch.SetInt("b" + n.ToString(CultureInfo.InvariantCulture), n);
+            if (n == 1)
+            {
+                batch.SetInt("first", 1);
+            }
+
             batch.Commit();
         }
 

@@ -9,7 +9,7 @@ namespace Gravikor.Game.Scenes;
 
 /// <summary>
 /// Graphics settings: resolution and quality lists, the edge and ambient switches, the music controls, the fps
-/// readout, the hidden editor button (shown by turning the phone face down) and save.
+/// readout, the hidden editor button (shown by turning the phone face down), export and import of the save, and save.
 /// </summary>
 internal static class SettingsScene
 {
@@ -54,6 +54,13 @@ internal static class SettingsScene
         ui.IconButton(music, "pause_bt", UiIcon.Pause, UiAnchor.Left, new Vector2(68f, 0f), 48f, manager.pause_music, UiTheme.Accent);
         ui.IconButton(music, "next_bt", UiIcon.ArrowRight, UiAnchor.Left, new Vector2(124f, 0f), 48f, manager.next_music, UiTheme.Track);
         ui.Label(music, "music_name_in_player", "no music", UiAnchor.Left, new Vector2(190f, 0f), new Vector2(330f, 40f), fontSize: 22, alignment: TextAnchor.MiddleLeft);
+
+        // The whole save as a file: kept in the data folder's exports/, brought in from its import/.
+        var files = scene.Create("save_files").AddComponent<SaveFileButtons>();
+        ui.Button(panel, "export_bt", "EXPORT SAVE", UiAnchor.TopLeft, new Vector2(32f, 490f), new Vector2(150f, 44f), files.ExportSave, UiTheme.PanelRaised);
+        ui.Button(panel, "import_bt", "IMPORT SAVE", UiAnchor.TopLeft, new Vector2(194f, 490f), new Vector2(150f, 44f), files.ImportSave, UiTheme.PanelRaised);
+        files.status = ui.Label(panel, "save_files_txt", string.Empty, UiAnchor.TopLeft, new Vector2(356f, 490f), new Vector2(212f, 44f), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        files.status.Wrap = true;
 
         // Hidden until the phone lies face down; its caption fades with the tilt.
         var editor = ui.Button(panel, "edytor_bt", "EDITOR", UiAnchor.BottomLeft, new Vector2(32f, -30f), new Vector2(200f, 60f), () => manager.change_scene(SceneNames.EdytorLogin), UiTheme.Warning);

@@ -40,7 +40,7 @@ public static class WindowHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
-            while (!RL.WindowShouldClose())
+            while (!RL.WindowShouldClose() && !(options.StopRequested?.Invoke() ?? false))
             {
                 int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
                 if (target.Texture.Width != width || target.Texture.Height != height)

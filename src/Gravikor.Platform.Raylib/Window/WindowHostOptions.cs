@@ -30,6 +30,9 @@ public sealed class WindowHostOptions
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
 
+    /// <summary>Asked once a frame; true closes the window the way its close button does (a stop signal sets it).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     /// <summary>Fixed frame time for screenshot runs, so the picture does not depend on the machine's speed.</summary>
     public float? FixedDeltaTime { get; init; }
 }

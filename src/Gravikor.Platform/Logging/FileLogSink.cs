@@ -30,6 +30,36 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath => _path;
 
+    /// <summary>Why <paramref name="path"/> cannot take the log (a folder, a pipe, a device), or null when it can.</summary>
+    public static string? Problem(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder, not a file";
+        }
+
+        if (!File.Exists(path))
+        {
+            return new FileInfo(path).LinkTarget is { } target ? $"it is a link to {target}, which does not exist" : null;
+        }
+
+        if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } final && final.FullName.StartsWith("/dev/", StringComparison.Ordinal))
+        {
+            return $"it is a link to the device {final.FullName}";
+        }
+
+        try
+        {
+            Storage.BoundedFile.ReadStart(path, 1, TimeSpan.FromSeconds(1));
+            using var probe = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return probe.CanSeek ? null : "it is not a plain file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     public void Write(in LogEntry entry)
     {
         if (!_queue.IsAddingCompleted)
@@ -72,6 +102,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
                     CloseStream();
                 }
                 catch (UnauthorizedAccessException)
+                {
+                    CloseStream();
+                }
+                catch (NotSupportedException)
                 {
                     CloseStream();
                 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gravikor.Platform.Storage;
 
 namespace Gravikor.Platform.Settings;
 
@@ -12,6 +13,8 @@ namespace Gravikor.Platform.Settings;
 /// <remarks>The codes are compared in constant time and never written to the log.</remarks>
 public sealed class GameSettings
 {
+    private const int MaxBytes = 64 * 1024;
+
     public const string FileName = "settings.json";
 
     public const string DefaultDeveloperCode = "7395";
@@ -31,7 +34,11 @@ public sealed class GameSettings
     /// <summary>The duel's room server as "HOST:PORT"; a loopback address with nothing there makes the game start one itself.</summary>
     public string RoomServer { get; init; } = DefaultRoomServer;
 
-    /// <summary>Settings from the data folder, or the defaults; <paramref name="problem"/> says why a file present was not used.</summary>
+    /// <summary>
+    /// Settings from the data folder, or the defaults; <paramref name="problem"/> names the file (and key) that was
+    /// not used and why. A file present but unreadable, or a code of the wrong type, switches the codes off for the
+    /// run rather than falling back to the built-in ones.
+    /// </summary>
     public static GameSettings Load(string? dataFolder, out string? problem)
     {
         problem = null;
@@ -41,30 +48,43 @@ public sealed class GameSettings
         }
 
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (!Path.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             return new GameSettings();
         }
 
+        var locked = new GameSettings { DeveloperCode = string.Empty, EditorPassword = string.Empty };
+        JsonObject root;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path, Encoding.UTF8)) as JsonObject
+            var bytes = BoundedFile.Read(path, MaxBytes);
+            root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
-            var defaults = new GameSettings();
-            return new GameSettings
-            {
-                DeveloperCode = Text(root, "developer_code") ?? defaults.DeveloperCode,
-                EditorPassword = Text(root, "editor_password") ?? defaults.EditorPassword,
-                ConnectivityPage = Text(root, "connectivity_page") ?? defaults.ConnectivityPage,
-                ConnectivityMarker = Text(root, "connectivity_marker") ?? defaults.ConnectivityMarker,
-                RoomServer = Text(root, "room_server") ?? defaults.RoomServer,
-            };
+
+            // Reading every value now surfaces a duplicate key here, not at first use.
+            _ = root.Count;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            problem = $"Settings file {path} could not be read ({e.Message}); using the defaults.";
-            return new GameSettings();
+            problem = $"Settings file {path} could not be read ({e.Message}); the developer codes are off for this run and the other settings use their defaults.";
+            return locked;
         }
+
+        var errors = new List<string>();
+        var settings = new GameSettings
+        {
+            DeveloperCode = Text(root, "developer_code", errors, secret: true) ?? DefaultDeveloperCode,
+            EditorPassword = Text(root, "editor_password", errors, secret: true) ?? DefaultEditorPassword,
+            ConnectivityPage = Text(root, "connectivity_page", errors, secret: false) ?? DefaultConnectivityPage,
+            ConnectivityMarker = Text(root, "connectivity_marker", errors, secret: false) ?? DefaultConnectivityMarker,
+            RoomServer = Text(root, "room_server", errors, secret: false) ?? DefaultRoomServer,
+        };
+        if (errors.Count > 0)
+        {
+            problem = $"Settings file {path}: {string.Join("; ", errors)}.";
+        }
+
+        return settings;
     }
 
     /// <summary>Whether <paramref name="typed"/> is the developer code, in time that does not depend on where they differ.</summary>
@@ -82,6 +102,23 @@ public sealed class GameSettings
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(typed), Encoding.UTF8.GetBytes(secret));
     }
 
-    private static string? Text(JsonObject root, string key) =>
-        root.TryGetPropertyValue(key, out var node) && node is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+    // A value of the wrong type is an error: a code switches off (empty never matches), the rest keep their defaults.
+    private static string? Text(JsonObject root, string key, List<string> errors, bool secret)
+    {
+        if (!root.TryGetPropertyValue(key, out var node))
+        {
+            return null;
+        }
+
+        if (node is JsonValue value && value.GetValueKind() == JsonValueKind.String)
+        {
+            return value.GetValue<string>();
+        }
+
+        var kind = node is null ? "null" : node.GetValueKind().ToString().ToLowerInvariant();
+        errors.Add(secret
+            ? $"\"{key}\" must be text, not {kind}; it is switched off for this run"
+            : $"\"{key}\" must be text, not {kind}; the default is used");
+        return secret ? string.Empty : null;
+    }
 }

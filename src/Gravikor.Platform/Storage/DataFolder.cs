@@ -34,16 +34,29 @@ public static class DataFolder
     /// <exception cref="DataFolderException">The folder cannot be created or written.</exception>
     public static void EnsureWritable(string folder)
     {
+        var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
+
+            // An empty file needs no free space, so a nearly full disk still passes and the store's own
+            // notice can tell the player about the space.
+            new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new DataFolderException($"The data folder {folder} cannot be created or written ({e.Message}). Choose another one with --data-dir DIR.", e);
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                // Nothing was created, or the folder is gone: nothing to leave behind.
+            }
         }
     }
 }

@@ -20,14 +20,11 @@ public sealed class InstanceLock : IDisposable
     public static InstanceLock Acquire(string folder)
     {
         var path = Path.Combine(folder, "gravikor.lock");
+        FileStream file;
         try
         {
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            file.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            file.Write(pid);
-            file.Flush();
-            return new InstanceLock(file, folder);
+            // Unbuffered, so a pid that does not fit on a full disk fails here and not again at close.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e)
         {
@@ -37,7 +34,30 @@ public sealed class InstanceLock : IDisposable
         {
             throw new DataFolderException($"The data folder {folder} cannot be written ({e.Message}). Choose another one with --data-dir DIR.", e);
         }
+
+        try
+        {
+            // The process id only helps a person looking at the folder; a full disk must not stop the game here.
+            file.SetLength(0);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            file.Flush();
+        }
+        catch (IOException)
+        {
+        }
+
+        return new InstanceLock(file, folder);
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _file.Dispose();
+        }
+        catch (IOException)
+        {
+            // The lock is released with the handle all the same.
+        }
+    }
 }

@@ -60,6 +60,23 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>Replaces every key with <paramref name="values"/> as one change: a reader, or the file, sees the old keys or the new, never a mix.</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var writes = values.ToList();
+        lock (_gate)
+        {
+            _values.Clear();
+            foreach (var (key, value) in writes)
+            {
+                _values[key] = value;
+            }
+
+            OnReplaceAll(writes);
+        }
+    }
+
     public IKeyValueBatch BeginBatch() => new Batch(this);
 
     public IReadOnlyDictionary<string, StoreValue> Snapshot()
@@ -87,6 +104,13 @@ public class MemoryKeyValueStore : IKeyValueStore
     /// <summary>Called under the store's lock after every key was removed from memory.</summary>
     protected virtual void OnDeleteAll()
     {
+    }
+
+    /// <summary>Called inside the store's lock after <see cref="ReplaceAll"/>.</summary>
+    protected virtual void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes)
+    {
+        OnDeleteAll();
+        OnBatch(writes);
     }
 
     private void Write(string key, StoreValue value)

@@ -37,11 +37,22 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     private static readonly (string Name, string Type)[] _schemaColumns =
         [("key", "TEXT"), ("kind", "INTEGER"), ("ival", "INTEGER"), ("sval", "TEXT")];
 
+    private static readonly TimeSpan _firstRetry = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan _lastRetry = TimeSpan.FromSeconds(30);
+
+    // Attempts left at exit before unsaved writes are given up, so a dead disk cannot hold the exit.
+    private const int RetriesAtExit = 3;
+
+    // Large enough for any store this game writes; a bigger file is not one of ours.
+    private const int MaxStoreBytes = 64 * 1024 * 1024;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _deleteAll;
     private readonly Log? _log;
     private readonly Thread _writer;
+    private readonly StoreBackups _backups;
+    private readonly TimeProvider _clock;
 
     // Guards the queue and the counters below. Taken inside the base store's lock by the
     // write hooks, and by the writer only for a moment, never across disk work.
@@ -53,16 +64,23 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     private bool _closing;
     private bool _closed;
 
-    // Set by the writer after its first failure; from then on it drops work instead of
-    // committing a later write without an earlier one.
-    private bool _failed;
+    // Set by the writer while a commit keeps failing; the writes wait, in order, for the next attempt.
+    private bool _failing;
+    private DateTimeOffset _lastBackup;
+    private readonly TimeSpan _backupInterval;
+    private bool _changedSinceBackup;
 
-    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, string path, Log? log)
+    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, string path, Log? log, SaveNotices notices, StoreBackups backups, TimeProvider clock, TimeSpan backupInterval)
         : base(values)
     {
+        _backupInterval = backupInterval;
         _connection = connection;
         _log = log;
+        _backups = backups;
+        _clock = clock;
+        _lastBackup = clock.GetUtcNow();
         FilePath = path;
+        Notices = notices;
 
         _upsert = connection.CreateCommand();
         _upsert.CommandText = "INSERT OR REPLACE INTO kv(key, kind, ival, sval) VALUES ($key, $kind, $ival, $sval)";
@@ -80,41 +98,55 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     /// <summary>The full path of <c>store.db</c>.</summary>
     public string FilePath { get; }
 
+    /// <summary>What the player must be told about this save: a recovery at open, trouble while saving.</summary>
+    public SaveNotices Notices { get; }
+
     /// <summary>
-    /// Opens, or creates, <c>store.db</c> in <paramref name="dataFolder"/> and loads it. A file
-    /// that is not a usable store is moved aside as <c>store.db.corrupt-TIMESTAMP</c>, the log
-    /// gets an error line naming both paths, and the store starts empty.
+    /// Opens, or creates, <c>store.db</c> in <paramref name="dataFolder"/> and loads it. A file (or its log)
+    /// that is not a usable store is never just replaced: every key that can still be read from it and its
+    /// log is kept, the damaged files are moved aside as <c>store.db.corrupt-TIMESTAMP</c>, and when nothing
+    /// can be read the newest good backup is restored. The log and <see cref="Notices"/> say what happened.
     /// </summary>
     /// <exception cref="DataFolderException">The file cannot be opened or created for another reason than damage.</exception>
-    public static SqliteKeyValueStore Open(string dataFolder, Log? log = null) => Open(dataFolder, log, TimeProvider.System);
+    /// <param name="backupInterval">How often, at most, a snapshot is taken during play; <see cref="StoreBackups.Interval"/> when null.</param>
+    public static SqliteKeyValueStore Open(string dataFolder, Log? log = null, SaveNotices? notices = null, TimeSpan? backupInterval = null) =>
+        Open(dataFolder, log, TimeProvider.System, notices: notices, backupInterval: backupInterval);
 
     /// <param name="pageLimit">When positive, caps the file at this many pages; tests use it to run the writer into a full disk.</param>
-    internal static SqliteKeyValueStore Open(string dataFolder, Log? log, TimeProvider clock, long pageLimit = 0)
+    internal static SqliteKeyValueStore Open(string dataFolder, Log? log, TimeProvider clock, long pageLimit = 0, SaveNotices? notices = null, TimeSpan? backupInterval = null)
     {
         var folder = Path.GetFullPath(dataFolder);
         var path = Path.Combine(folder, FileName);
+        notices ??= new SaveNotices();
+        var backups = new StoreBackups(folder, clock);
         SqliteConnection? connection = null;
         try
         {
             Directory.CreateDirectory(folder);
-            Dictionary<string, StoreValue> values;
-            try
+            Dictionary<string, StoreValue>? values = null;
+            var trouble = Trouble(path);
+            if (trouble is null)
             {
-                connection = Connect(path, pageLimit);
-                values = Load(connection);
-            }
-            catch (Exception e) when (IsDamage(e))
-            {
-                connection?.Dispose();
-                connection = null;
-                var target = MoveAside(path, clock);
-                log?.Error($"The store {path} is damaged ({e.Message}); it was moved to {target} and the game starts with an empty store.");
-                connection = Connect(path, pageLimit);
-                values = Load(connection);
+                try
+                {
+                    connection = Connect(path, pageLimit);
+                    values = Load(connection);
+                }
+                catch (Exception e) when (IsDamage(e))
+                {
+                    connection?.Dispose();
+                    connection = null;
+                    trouble = e.Message;
+                }
             }
 
-            log?.Info($"Store {path} opened with {values.Count} keys.");
-            return new SqliteKeyValueStore(connection, values, path, log);
+            if (trouble is not null)
+            {
+                (connection, values) = Recover(path, trouble, pageLimit, clock, backups, log, notices);
+            }
+
+            log?.Info($"Store {path} opened with {values!.Count} keys.");
+            return new SqliteKeyValueStore(connection!, values!, path, log, notices, backups, clock, backupInterval ?? StoreBackups.Interval);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -128,12 +160,25 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>The keys of the store in <paramref name="dataFolder"/>, read without changing anything, or null when it cannot be read.</summary>
+    public static Dictionary<string, StoreValue>? ReadOnly(string dataFolder)
+    {
+        var path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        if (DatabaseFiles.Inspect(path) is not null || !File.Exists(path))
+        {
+            return null;
+        }
+
+        var result = StoreSalvage.FromFile(path);
+        return result.Values.Count > 0 || result.Complete ? result.Values : null;
+    }
+
     public override void Flush()
     {
         lock (_queueGate)
         {
             var target = _queued;
-            while (_done < target && !_closed)
+            while (_done < target && !_closed && !_failing)
             {
                 Monitor.Wait(_queueGate);
             }
@@ -171,6 +216,26 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     }
 
     protected override void OnDeleteAll() => Enqueue(new Operation(null, default, null));
+
+    protected override void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes) => Enqueue(new Operation(null, default, [.. writes], Replace: true));
+
+    /// <summary>
+    /// Replaces every key with <paramref name="values"/>, after a snapshot of the store as it was; both on the
+    /// writer thread, in order with every write before them, so the frame thread never waits.
+    /// </summary>
+    public void SnapshotThenReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    {
+        Enqueue(new Operation(null, default, null, Snapshot: true));
+        ReplaceAll(values);
+    }
+
+    /// <summary>Writes a snapshot of the store as it is on disk now into the backups folder and returns its path.</summary>
+    /// <remarks>For tools such as import, while nothing else writes: it waits for the writer, which then sits idle.</remarks>
+    public string TakeBackup()
+    {
+        Flush();
+        return _backups.Take(_connection);
+    }
 
     private static SqliteConnection Connect(string path, long pageLimit)
     {
@@ -314,34 +379,185 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         return command.ExecuteScalar();
     }
 
-    // Only damage moves the file aside: a locked, unreadable or full disk is not the file's
-    // fault and must not cost the player their save.
-    private static bool IsDamage(Exception e) => e switch
-    {
-        DamagedStoreException => true,
-        SqliteException s => s.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */,
-        _ => false,
-    };
+    private static bool IsDamage(Exception e) => e is DamagedStoreException || DatabaseFiles.IsDamage(e);
 
-    private static string MoveAside(string path, TimeProvider clock)
+    // Catches what SQLite would not: a main file gone empty beside a log full of saves (SQLite deletes
+    // that log) and a log damaged before its last commit (SQLite stops there and says nothing).
+    private static string? Trouble(string path)
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+        if (DatabaseFiles.Inspect(path) is { } problem)
         {
-            target = $"{path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+            return $"{FileName}: {problem}";
         }
 
-        File.Move(path, target);
-        foreach (var side in (ReadOnlySpan<string>)["-wal", "-shm"])
+        var walPath = path + "-wal";
+        if (DatabaseFiles.Inspect(walPath, sqliteHeader: false) is { } walProblem)
         {
-            if (File.Exists(path + side))
+            return $"{walPath}: {walProblem}";
+        }
+
+        // A killed game leaves the log's index behind; it knows how far the log reached, so a log cut
+        // short or gone since then is found, not silently replayed as far as it goes.
+        var walLength = File.Exists(walPath) ? new FileInfo(walPath).Length : 0;
+        byte[]? index = null;
+        if (File.Exists(path + "-shm") && DatabaseFiles.Inspect(path + "-shm", sqliteHeader: false) is null)
+        {
+            try
             {
-                File.Move(path + side, target + side);
+                index = BoundedFile.ReadStart(path + "-shm", 96);
+            }
+            catch (IOException)
+            {
+                // An index that cannot be read is rebuilt by SQLite; it is not the save.
             }
         }
 
-        return target;
+        if (index is not null && WalFile.LengthByIndex(index) is { } expected && expected > walLength)
+        {
+            return $"its log {walPath} was cut short: the saves at its end are missing";
+        }
+
+        if (!File.Exists(walPath))
+        {
+            return null;
+        }
+
+        WalFile? wal;
+        try
+        {
+            wal = WalFile.Read(BoundedFile.Read(walPath, MaxStoreBytes), index);
+        }
+        catch (IOException e)
+        {
+            return $"{walPath}: {e.Message}";
+        }
+
+        if (wal is { LostCommits: true })
+        {
+            return $"its log {walPath} is damaged, so saves written after the damaged part cannot be read back";
+        }
+
+        var mainEmpty = !File.Exists(path) || new FileInfo(path).Length == 0;
+        return wal is { Commits: > 0 } && mainEmpty ? $"{FileName} is empty, but its log {FileName}-wal still holds saves" : null;
+    }
+
+    private static (SqliteConnection Connection, Dictionary<string, StoreValue> Values) Recover(
+        string path, string trouble, long pageLimit, TimeProvider clock, StoreBackups backups, Log? log, SaveNotices notices)
+    {
+        var main = ReadIfFile(path);
+        var walBytes = ReadIfFile(path + "-wal");
+        var wal = WalFile.Read(walBytes);
+        var target = DatabaseFiles.SetAside(path, clock);
+        var scratch = StoreSalvage.ScratchPath(path);
+
+        // Newest first: the main file with its log's committed pages laid over it, then the main file alone.
+        var candidates = new List<StoreSalvage.Result>();
+        if (wal is { Commits: > 0 })
+        {
+            candidates.Add(StoreSalvage.FromImage(wal.Apply(main), scratch));
+        }
+
+        candidates.Add(StoreSalvage.FromImage(main, scratch));
+        var chosen = candidates.FirstOrDefault(c => c.Complete && c.Values.Count > 0);
+        if (chosen.Values is null)
+        {
+            chosen = candidates.OrderByDescending(c => c.Values.Count).First();
+
+            // Rows SQLite could not reach may still sit whole on their pages: they fill in what is missing.
+            var newest = wal is { Commits: > 0 } ? wal.Apply(main) : main;
+            var pageSize = PageSizeOf(newest) ?? wal?.PageSize ?? 4096;
+            var filled = new Dictionary<string, StoreValue>(chosen.Values, StringComparer.Ordinal);
+            foreach (var (key, value) in StoreSalvage.FromPages(newest, pageSize))
+            {
+                filled.TryAdd(key, value);
+            }
+
+            chosen = new StoreSalvage.Result(filled, false);
+        }
+
+        var values = chosen.Values;
+        string told;
+        var lostTail = wal is { LostCommits: true } ? " Progress saved after the damaged part could not be read back." : string.Empty;
+        if (values.Count > 0)
+        {
+            var partly = chosen.Complete ? string.Empty : " Some of it could not be read.";
+            told = $"Your save {path} was damaged ({trouble}). {values.Count} saved values were recovered.{partly}{lostTail} The damaged files are kept as {target}.";
+        }
+        else if (backups.NewestGood() is { } backup)
+        {
+            values = backup.Values;
+            var moment = backup.TakenUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+            told = $"Your save {path} was damaged ({trouble}) and nothing could be read from it. The backup from {moment} was restored ({backup.Path}). The damaged files are kept as {target}.";
+        }
+        else
+        {
+            told = $"Your save {path} was damaged ({trouble}) and nothing could be read from it; the game starts with a new profile. The damaged files are kept as {target}.";
+        }
+
+        log?.Error(told);
+        notices.Add(told);
+        var connection = Connect(path, pageLimit);
+        try
+        {
+            Load(connection);
+            WriteAll(connection, values);
+            return (connection, new Dictionary<string, StoreValue>(values, StringComparer.Ordinal));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static int? PageSizeOf(byte[] image)
+    {
+        if (image.Length < 100 || !image.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
+        {
+            return null;
+        }
+
+        var size = (image[16] << 8) | image[17];
+        return size == 1 ? 65536 : size;
+    }
+
+    private static byte[] ReadIfFile(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? BoundedFile.Read(path, MaxStoreBytes) : [];
+        }
+        catch (IOException)
+        {
+            return [];
+        }
+    }
+
+    private static void WriteAll(SqliteConnection connection, Dictionary<string, StoreValue> values)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT OR REPLACE INTO kv(key, kind, ival, sval) VALUES ($key, $kind, $ival, $sval)";
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+        var number = insert.Parameters.Add("$ival", SqliteType.Integer);
+        var text = insert.Parameters.Add("$sval", SqliteType.Text);
+        foreach (var (name, value) in values)
+        {
+            key.Value = name;
+            kind.Value = (int)value.Kind;
+            number.Value = value.Kind switch
+            {
+                StoreValueKind.Int => value.IntValue,
+                StoreValueKind.Float => BitConverter.SingleToInt32Bits(value.FloatValue),
+                _ => 0,
+            };
+            text.Value = value.Kind == StoreValueKind.String ? value.StringValue : DBNull.Value;
+            insert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
     }
 
     private void Enqueue(Operation operation)
@@ -357,41 +573,99 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
 
     private void RunWriter()
     {
+        List<Operation>? retry = null;
+        long retryUpTo = 0;
+        var backoff = _firstRetry;
+        var exitAttempts = 0;
         while (true)
         {
             List<Operation> work;
             long upTo;
+            bool closing;
             lock (_queueGate)
             {
-                while (_pending.Count == 0 && !_closing)
+                if (retry is null)
                 {
-                    Monitor.Wait(_queueGate);
+                    while (_pending.Count == 0 && !_closing)
+                    {
+                        Monitor.Wait(_queueGate);
+                    }
+
+                    if (_pending.Count == 0)
+                    {
+                        break;
+                    }
+
+                    (work, _pending, _draining) = (_pending, _draining, _pending);
+                    upTo = _queued;
+                }
+                else
+                {
+                    if (!_closing)
+                    {
+                        Monitor.Wait(_queueGate, backoff);
+                    }
+
+                    (work, upTo) = (retry, retryUpTo);
                 }
 
-                if (_pending.Count == 0)
-                {
-                    _closed = true;
-                    Monitor.PulseAll(_queueGate);
-                    return;
-                }
-
-                (work, _pending, _draining) = (_pending, _draining, _pending);
-                upTo = _queued;
+                closing = _closing;
             }
 
-            if (!_failed)
+            var committed = 0;
+            try
             {
-                try
+                Commit(work, ref committed);
+                if (_failing)
                 {
-                    Commit(work);
+                    _failing = false;
+                    Notices.SetTrouble(null);
+                    _log?.Info($"Saving the store to {FilePath} works again; every change is saved.");
                 }
-                catch (Exception e)
+
+                retry = null;
+                backoff = _firstRetry;
+                _changedSinceBackup = true;
+                if (_clock.GetUtcNow() - _lastBackup >= _backupInterval)
                 {
-                    // The failed transaction rolled back, so the file still ends on a whole
-                    // prefix. Nothing later is written: it would land without the lost write.
-                    _failed = true;
-                    _log?.Error($"Saving the store to {FilePath} failed ({e.Message}); changes from now on stay in memory only and are lost when the game ends.");
+                    Backup();
                 }
+            }
+            catch (Exception e)
+            {
+                // The failed transaction rolled back, so the file still ends on a whole prefix. The
+                // rest waits, in order, for the next attempt: a later write never lands without it.
+                work.RemoveRange(0, committed);
+                if (!_failing)
+                {
+                    _log?.Error($"Saving the store to {FilePath} failed ({e.Message}); the game keeps trying, and changes are kept in memory meanwhile.");
+                    Notices.SetTrouble($"Your progress cannot be saved right now ({e.Message}). Free some disk space; the game keeps trying.");
+                }
+
+                lock (_queueGate)
+                {
+                    _failing = true;
+                    Monitor.PulseAll(_queueGate);
+                }
+
+                if (!closing || ++exitAttempts < RetriesAtExit)
+                {
+                    (retry, retryUpTo) = (work, upTo);
+                    backoff = TimeSpan.FromTicks(Math.Min(_lastRetry.Ticks, backoff.Ticks * 2));
+                    continue;
+                }
+
+                // Giving up at exit: everything still queued goes with it, told once.
+                int dropped;
+                lock (_queueGate)
+                {
+                    dropped = work.Count + _pending.Count;
+                    _pending.Clear();
+                    upTo = _queued;
+                }
+
+                _log?.Error($"The game ends with {dropped} change(s) that could not be saved to {FilePath}.");
+                retry = null;
             }
 
             work.Clear();
@@ -401,19 +675,72 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 Monitor.PulseAll(_queueGate);
             }
         }
+
+        if (!_failing)
+        {
+            // A clean exit leaves a snapshot of the store as it ends.
+            Backup();
+        }
+
+        lock (_queueGate)
+        {
+            _closed = true;
+            Monitor.PulseAll(_queueGate);
+        }
     }
 
-    private void Commit(List<Operation> work)
+    private void Backup()
     {
-        var i = 0;
+        _lastBackup = _clock.GetUtcNow();
+        if (!_changedSinceBackup && _backups.List().Count > 0)
+        {
+            return;
+        }
+
+        try
+        {
+            _backups.Take(_connection);
+            _changedSinceBackup = false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"A backup of the store could not be written to {_backups.Folder} ({e.Message}).");
+        }
+    }
+
+    private void Commit(List<Operation> work, ref int committed)
+    {
+        var i = committed;
         while (i < work.Count)
         {
+            if (work[i].Snapshot)
+            {
+                try
+                {
+                    var kept = _backups.Take(_connection);
+                    _log?.Info($"The save before the import is kept as {kept}.");
+                }
+                catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    // The player asked for the import; the earlier snapshots still hold older moments.
+                    _log?.Error($"The save could not be snapshotted before the import ({e.Message}); the import goes ahead, and the earlier snapshots in {_backups.Folder} stay.");
+                }
+
+                committed = ++i;
+                continue;
+            }
+
             using var transaction = _connection.BeginTransaction();
             _upsert.Transaction = transaction;
             _deleteAll.Transaction = transaction;
             var first = work[i];
             if (first.Batch is { } batch)
             {
+                if (first.Replace)
+                {
+                    _deleteAll.ExecuteNonQuery();
+                }
+
                 foreach (var (key, value) in batch)
                 {
                     Upsert(key, value);
@@ -429,13 +756,14 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             else
             {
                 var end = Math.Min(work.Count, i + MaxSinglesPerTransaction);
-                for (; i < end && work[i].Key is { } key; i++)
+                for (; i < end && work[i].Key is { } key && !work[i].Snapshot; i++)
                 {
                     Upsert(key, work[i].Value);
                 }
             }
 
             transaction.Commit();
+            committed = i;
         }
     }
 
@@ -454,8 +782,11 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         _upsert.ExecuteNonQuery();
     }
 
-    /// <summary>One queued change: a single write (Key set), a batch (Batch set), or a DeleteAll (neither).</summary>
-    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch);
+    /// <summary>
+    /// One queued change: a single write (Key set), a batch (Batch set; Replace clears the rest first), a
+    /// snapshot into the backups (Snapshot), or a DeleteAll (none of these).
+    /// </summary>
+    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch, bool Replace = false, bool Snapshot = false);
 
     private sealed class DamagedStoreException(string message) : Exception(message);
 }

@@ -11,17 +11,62 @@ namespace Gravikor.Platform.Storage;
 /// </summary>
 public static class StoreFile
 {
+    /// <summary>Deep enough for the store's two levels and anything a tool adds around them.</summary>
+    public const int MaxDepth = 16;
+
+    /// <summary>Longest key a store file may name; the game's own keys are far shorter.</summary>
+    public const int MaxKeyLength = 256;
+
+    /// <exception cref="FormatException">The text is not a store file; the message says where.</exception>
     public static Dictionary<string, StoreValue> Parse(string json)
     {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            return Parse(doc.RootElement);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+
+    /// <summary>The store values of one JSON object in the store file's form.</summary>
+    /// <exception cref="FormatException">The element is not such an object.</exception>
+    public static Dictionary<string, StoreValue> Parse(JsonElement root)
+    {
         var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        try
+        {
+            Fill(root, result);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            throw new FormatException(e.Message, e);
+        }
+
+        return result;
+    }
+
+    private static void Fill(JsonElement root, Dictionary<string, StoreValue> result)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
         {
             throw new FormatException("A store file holds one JSON object.");
         }
 
-        foreach (var entry in doc.RootElement.EnumerateObject())
+        foreach (var entry in root.EnumerateObject())
         {
+            if (entry.Name.Length == 0 || entry.Name.Length > MaxKeyLength)
+            {
+                throw new FormatException($"Key \"{entry.Name}\": a key needs 1 to {MaxKeyLength} characters.");
+            }
+
+            if (!result.TryAdd(entry.Name, default))
+            {
+                throw new FormatException($"Key \"{entry.Name}\" appears twice.");
+            }
+
             if (entry.Value.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException($"Key \"{entry.Name}\": expected an object such as {{\"int\": 1}}.");
@@ -42,11 +87,23 @@ public static class StoreFile
                 _ => throw new FormatException($"Key \"{entry.Name}\": \"{typed.Name}\" with a {typed.Value.ValueKind} value is not a store value."),
             };
         }
-
-        return result;
     }
 
-    public static Dictionary<string, StoreValue> Read(string path) => Parse(File.ReadAllText(path, Encoding.UTF8));
+    /// <exception cref="FormatException">The file is not a store file.</exception>
+    /// <exception cref="IOException">The file cannot be read (missing, a folder, a pipe, too large).</exception>
+    public static Dictionary<string, StoreValue> Read(string path)
+    {
+        var bytes = BoundedFile.Read(path);
+        try
+        {
+            var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            return Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start));
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new FormatException($"the file is not UTF-8 text ({e.Message})", e);
+        }
+    }
 
     public static string Format(IReadOnlyDictionary<string, StoreValue> values)
     {

@@ -54,15 +54,12 @@ public sealed class InputField : Selectable, IScriptTypable
         }
 
         Focus();
-        foreach (var c in text)
-        {
-            Append(c);
-        }
-
+        Append(text);
         SubmitText();
     }
 
-    public override UiSnapshot Describe() => new("InputField") { Interactable = ShownInteractable, Text = _text };
+    /// <remarks>A password shows as the dots the player sees, so a dump never holds it in the clear.</remarks>
+    public override UiSnapshot Describe() => new("InputField") { Interactable = ShownInteractable, Text = ShownText() };
 
     internal override void Submit() => SubmitText();
 
@@ -73,11 +70,7 @@ public sealed class InputField : Selectable, IScriptTypable
             return;
         }
 
-        foreach (var c in input.Typed)
-        {
-            Append(c);
-        }
-
+        Append(input.Typed);
         if (BackspaceFires(input) && _text.Length > 0)
         {
             Set(_text[..^1], notify: true);
@@ -129,20 +122,34 @@ public sealed class InputField : Selectable, IScriptTypable
         return _backspaceHeld >= BackspaceDelay && MathF.Floor((_backspaceHeld - BackspaceDelay) / BackspaceRepeat) != MathF.Floor((before - BackspaceDelay) / BackspaceRepeat);
     }
 
-    private void Append(char c)
+    // PERF: everything typed in one frame lands as one change, so a long paste costs its length once,
+    // not once per character (text copy, dots and layout each time made it quadratic).
+    private void Append(ReadOnlySpan<char> typed)
     {
-        if (char.IsControl(c) || (CharacterLimit > 0 && _text.Length >= CharacterLimit))
+        System.Text.StringBuilder? text = null;
+        foreach (var c in typed)
         {
-            return;
+            var length = text?.Length ?? _text.Length;
+            if (char.IsControl(c) || (CharacterLimit > 0 && length >= CharacterLimit))
+            {
+                continue;
+            }
+
+            if (ContentType == InputContentType.IntegerNumber && !(char.IsAsciiDigit(c) || (c == '-' && length == 0)))
+            {
+                continue;
+            }
+
+            (text ??= new System.Text.StringBuilder(_text, _text.Length + typed.Length)).Append(c);
         }
 
-        if (ContentType == InputContentType.IntegerNumber && !(char.IsAsciiDigit(c) || (c == '-' && _text.Length == 0)))
+        if (text is not null)
         {
-            return;
+            Set(text.ToString(), notify: true);
         }
-
-        Set(_text + c, notify: true);
     }
+
+    private string ShownText() => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
 
     private void SubmitText()
     {
@@ -184,7 +191,7 @@ public sealed class InputField : Selectable, IScriptTypable
     {
         if (TextComponent is { } t)
         {
-            t.Value = ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
+            t.Value = ShownText();
         }
 
         if (Placeholder is { } p)

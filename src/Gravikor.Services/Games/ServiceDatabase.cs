@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravikor.Platform.Logging;
+using Gravikor.Platform.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Gravikor.Services.Games;
@@ -23,27 +24,40 @@ internal static class ServiceDatabase
         }
 
         var path = Path.Combine(Path.GetFullPath(dataFolder), fileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        clock ??= TimeProvider.System;
         SqliteConnection? connection = null;
         try
         {
-            connection = Connect(path);
-            Prepare(connection, createSchema, version, tables);
-            return connection;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (DatabaseFiles.Inspect(path) is { } problem)
+            {
+                var aside = DatabaseFiles.SetAside(path, clock);
+                log?.Error($"The service file {path} cannot be used ({problem}); it was moved to {aside} and the service starts empty.");
+            }
+
+            try
+            {
+                connection = Connect(path);
+                Prepare(connection, createSchema, version, tables);
+                return connection;
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                connection?.Dispose();
+                connection = null;
+                var target = DatabaseFiles.SetAside(path, clock);
+                log?.Error($"The service file {path} is damaged ({e.Message}); it was moved to {target} and the service starts empty.");
+                connection = Connect(path);
+                Prepare(connection, createSchema, version, tables);
+                return connection;
+            }
         }
-        catch (Exception e) when (IsDamage(e))
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // A read-only file or folder is not the file's fault: the service runs from memory this time.
             connection?.Dispose();
-            var target = MoveAside(path, clock ?? TimeProvider.System);
-            log?.Error($"The service file {path} is damaged ({e.Message}); it was moved to {target} and the service starts empty.");
-            connection = Connect(path);
-            Prepare(connection, createSchema, version, tables);
-            return connection;
-        }
-        catch
-        {
-            connection?.Dispose();
-            throw;
+            log?.Error($"The service file {path} cannot be opened ({e.Message}); the service keeps its data in memory for this run only.");
+            return Open(null, fileName, version, createSchema, tables, log, clock);
         }
     }
 
@@ -108,34 +122,7 @@ internal static class ServiceDatabase
         transaction.Commit();
     }
 
-    // Only damage moves the file: a locked or unreadable file is not the file's fault.
-    private static bool IsDamage(Exception e) => e switch
-    {
-        DamagedFileException => true,
-        SqliteException s => s.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */,
-        _ => false,
-    };
-
-    private static string MoveAside(string path, TimeProvider clock)
-    {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++)
-        {
-            target = $"{path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-
-        File.Move(path, target);
-        foreach (var side in (ReadOnlySpan<string>)["-wal", "-shm"])
-        {
-            if (File.Exists(path + side))
-            {
-                File.Move(path + side, target + side);
-            }
-        }
-
-        return target;
-    }
+    private static bool IsDamage(Exception e) => e is DamagedFileException || DatabaseFiles.IsDamage(e);
 
     private sealed class DamagedFileException(string message) : Exception(message);
 }

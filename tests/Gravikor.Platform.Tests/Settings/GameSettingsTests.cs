@@ -39,7 +39,55 @@ public sealed class GameSettingsTests
         File.WriteAllText(System.IO.Path.Combine(folder.Path, GameSettings.FileName), "{not json");
         settings = GameSettings.Load(folder.Path, out problem);
         Assert.NotNull(problem);
-        Assert.True(settings.IsDeveloperCode("7395"));
+        Assert.False(settings.IsDeveloperCode("7395"));
+        Assert.False(settings.IsEditorPassword(GameSettings.DefaultEditorPassword));
+        Assert.Equal(GameSettings.DefaultConnectivityPage, settings.ConnectivityPage);
+    }
+
+    [Theory]
+    [InlineData("{\"developer_code\": 5151}", "developer_code")]
+    [InlineData("{\"editor_password\": [\"38tam6142\"]}", "editor_password")]
+    [InlineData("{\"developer_code\": null}", "developer_code")]
+    [InlineData("{\"connectivity_page\": 80}", "connectivity_page")]
+    public void A_setting_of_the_wrong_type_is_an_error_naming_the_file_and_key_and_never_opens_with_a_built_in_code(string json, string key)
+    {
+        using var folder = new TempFolder();
+        var path = System.IO.Path.Combine(folder.Path, GameSettings.FileName);
+        File.WriteAllText(path, json);
+
+        var settings = GameSettings.Load(folder.Path, out var problem);
+
+        Assert.NotNull(problem);
+        Assert.Contains(path, problem, StringComparison.Ordinal);
+        Assert.Contains($"\"{key}\"", problem, StringComparison.Ordinal);
+        Assert.False(settings.IsDeveloperCode(GameSettings.DefaultDeveloperCode) && key == "developer_code");
+        Assert.False(settings.IsDeveloperCode("5151"));
+        Assert.False(settings.IsEditorPassword(GameSettings.DefaultEditorPassword) && key == "editor_password");
+        Assert.Equal(GameSettings.DefaultConnectivityPage, settings.ConnectivityPage);
+    }
+
+    [Theory]
+    [InlineData("duplicate key")]
+    [InlineData("too deep")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public void A_settings_file_that_cannot_be_read_is_named_and_the_game_goes_on_without_the_codes(string damage)
+    {
+        using var folder = new TempFolder();
+        var path = System.IO.Path.Combine(folder.Path, GameSettings.FileName);
+        switch (damage)
+        {
+            case "duplicate key": File.WriteAllText(path, "{\"developer_code\": \"1\", \"developer_code\": \"2\"}"); break;
+            case "too deep": File.WriteAllText(path, "{\"a\":" + string.Concat(Enumerable.Repeat("[", 100)) + string.Concat(Enumerable.Repeat("]", 100)) + "}"); break;
+            default: SpecialFiles.Make(path, damage); break;
+        }
+
+        var settings = GameSettings.Load(folder.Path, out var problem);
+
+        Assert.NotNull(problem);
+        Assert.Contains(path, problem, StringComparison.Ordinal);
+        Assert.False(settings.IsDeveloperCode(GameSettings.DefaultDeveloperCode));
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideAndTheStoreStartsEmpty(string damage)
+    public void ADamagedFileIsMovedAsideAndTheStoreKeepsWhatCouldBeRead(string damage)
     {
         Damage(damage);
         var before = File.ReadAllBytes(DbPath);
@@ -55,7 +55,16 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         using (var store = Open())
         {
-            Assert.Empty(store.Snapshot());
+            // Only the damaged page leaves rows that can still be read; the other files hold none of the store's.
+            if (damage == "damaged page")
+            {
+                Assert.Equal(new string('v', 50), store.GetString("key1999"));
+            }
+            else
+            {
+                Assert.Empty(store.Snapshot());
+            }
+
             var error = Assert.Single(_sink.Errors);
             Assert.Contains(DbPath, error, StringComparison.Ordinal);
             Assert.Contains(target, error, StringComparison.Ordinal);
@@ -72,7 +81,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         _sink.Clear();
         using var reopened = Open();
         Assert.Empty(_sink.Errors);
-        Assert.Equal(["fresh"], reopened.Snapshot().Keys);
+        Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
     [Fact]
@@ -92,19 +101,19 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedIsReportedAndLeftInPlace()
+    public void AStoreThatCannotBeOpenedIsReportedAndLeftInPlace()
     {
-        // A folder where the file should be: the disk's fault, not a damaged save.
-        Directory.CreateDirectory(DbPath);
-        var e = Assert.Throws<DataFolderException>(() => Open());
-        Assert.Contains(DbPath, e.Message, StringComparison.Ordinal);
+        // A file where the data folder should be: the disk's fault, not a damaged save.
+        var notAFolder = _folder.File("not-a-folder");
+        File.WriteAllText(notAFolder, "keep me");
+        var e = Assert.Throws<DataFolderException>(() => SqliteKeyValueStore.Open(notAFolder, new Log(_sink), new FixedClock(_now)));
+        Assert.Contains(notAFolder, e.Message, StringComparison.Ordinal);
         Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
-        Assert.True(Directory.Exists(DbPath));
-        Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
+        Assert.Equal("keep me", File.ReadAllText(notAFolder));
     }
 
     [Fact]
-    public void AWriteFailureIsLoggedOnceAndValuesStayInMemory()
+    public void AWriteFailureIsShownUntilTheEndAndValuesStayInMemoryInOrder()
     {
         var big = new string('x', 200_000);
         using (var store = SqliteKeyValueStore.Open(_folder.Path, new Log(_sink), new FixedClock(_now), pageLimit: 8))
@@ -126,7 +135,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             var error = Assert.Single(_sink.Errors);
             Assert.Contains(DbPath, error, StringComparison.Ordinal);
             Assert.Equal((1, big, 2, big), (store.GetInt("before"), store.GetString("big"), store.GetInt("after"), store.GetString("big2")));
+
+            // The player sees it for as long as it lasts, not only the log.
+            Assert.Contains("cannot be saved", store.Notices.Trouble, StringComparison.Ordinal);
         }
+
+        Assert.Contains(_sink.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
 
         // The file ends where the failure began: no later write made it in without the failed one.
         using var reopened = Open();

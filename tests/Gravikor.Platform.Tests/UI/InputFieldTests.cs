@@ -84,6 +84,7 @@ public sealed class InputFieldTests
 
         Assert.Equal(expected, field.Value);
         Assert.Equal(shown, field.TextComponent!.Value);
+        Assert.Equal(shown, field.Describe().Text);
         Assert.Equal(["submit " + expected, "end " + expected], _events);
     }
 
