@@ -40,20 +40,7 @@ public sealed class select_place : Component
     ];
 
     /// <summary>Training scene of place p at index p (index 0 is not a place).</summary>
-    public static IReadOnlyList<string> SceneNames { get; } =
-    [
-        string.Empty,
-        "gimnastic_trening",
-        "nature_trening",
-        "SW_Nysa_trening",
-        "dojo_trening",
-        "water_trening",
-        "Snow_Nysa_trening",
-        "gravity_trening",
-        "beach_trening",
-        "dragonway_trening",
-        "stara_hala_trening",
-    ];
+    public static IReadOnlyList<string> SceneNames { get; } = [string.Empty, .. Sceneflow.SceneNames.TrainingPlaces];
 
     public GameObject? lista;
     public Button[] levels = [];
