@@ -19,6 +19,21 @@ public static class GameSetup
         scenes.Register(WaitScene.Name, WaitScene.Build);
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
         scenes.Register(EdytorLoginScene.Name, EdytorLoginScene.Build);
+        scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
+        scenes.Register(ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
+        PlaceScenes.Register(scenes);
+        scenes.Register(ModifyCharScene.Name, ModifyCharScene.Build);
+        scenes.Register(ParkiScene.Name, ParkiScene.Build);
+        scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
+        scenes.Register(CardioScene.Name, CardioScene.Build);
+        scenes.Register(OnlineViewScene.Name, OnlineViewScene.Build);
+        scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
+        scenes.Register(ShopScene.Name, ShopScene.Build);
+        scenes.Register(DeskorolkaScene.Name, DeskorolkaScene.Build);
+        scenes.Register(OpenWorldScene.Name, OpenWorldScene.Build);
+
+        // Developer scenes after the game's own, so the scene list shows the game first.
         scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Register(AdsTestScene.InterstitialName, AdsTestScene.BuildInterstitial);
         scenes.Register(AdsTestScene.RewardedName, AdsTestScene.BuildRewarded);
@@ -32,22 +47,9 @@ public static class GameSetup
         scenes.Register(RepsTestScene.Name, RepsTestScene.Build);
         scenes.Register(StatykiTestScene.Name, StatykiTestScene.Build);
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
-        scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
-        scenes.Register(ResultsScene.Name, ResultsScene.Build);
         scenes.Register(HoldTestScene.Name, HoldTestScene.Build);
-        scenes.Register(SelectPlaceScene.Name, SelectPlaceScene.Build);
-        PlaceScenes.Register(scenes);
         scenes.Register(TricksTestScene.Name, TricksTestScene.Build);
-        scenes.Register(ModifyCharScene.Name, ModifyCharScene.Build);
         scenes.Register(DebugAdsScene.Name, DebugAdsScene.Build);
-        scenes.Register(ParkiScene.Name, ParkiScene.Build);
-        scenes.Register(RolowanieScene.Name, RolowanieScene.Build);
-        scenes.Register(CardioScene.Name, CardioScene.Build);
-        scenes.Register(OnlineViewScene.Name, OnlineViewScene.Build);
-        scenes.Register(GarderobeScene.Name, GarderobeScene.Build);
-        scenes.Register(ShopScene.Name, ShopScene.Build);
-        scenes.Register(DeskorolkaScene.Name, DeskorolkaScene.Build);
-        scenes.Register(OpenWorldScene.Name, OpenWorldScene.Build);
         scenes.Register(OpenWorldMouseScene.Name, OpenWorldMouseScene.Build);
     }
 

@@ -20,7 +20,7 @@ public sealed class offset : Component
     /// <remarks>Every frame, frame thread.</remarks>
     protected override void Update()
     {
-        _renderer?.SharedMaterial?.SetVector("_offset", new Vector4(x, x, 0f, 0f));
+        _renderer?.SharedMaterial?.SetVector(Material.OffsetName, new Vector4(x, x, 0f, 0f));
         x += 0.00003f;
     }
 }

@@ -7,7 +7,7 @@ namespace Gravikor.Game.Duel;
 /// the kind, the rest are fields 1, 2, 3... One reader serves a whole scene and keeps its buffers, so reading
 /// the bout's stream of bar values allocates nothing.
 /// </summary>
-/// <remarks>Frame thread only: the pieces point into the reader's own buffer until the next <see cref="Read"/>.</remarks>
+/// <remarks>Frame thread only: the pieces point into the reader's own buffer until the next <see cref="Read(ReadOnlySpan{byte})"/>.</remarks>
 public sealed class DuelMessageReader
 {
     public const char Separator = ';';

@@ -92,7 +92,7 @@ public sealed partial class network_engine
         StartSequence(opoznienie());
         _poczatekPobierania = Stopwatch.GetTimestamp();
         _pobieranie = GetHtmlFromUri(Settings.ConnectivityPage);
-        StartSequence(CzekajNaOdpowiedz());
+        StartSequence(AwaitFetch());
     }
 
     /// <summary>A second after the hub opens, the check.</summary>
@@ -114,7 +114,7 @@ public sealed partial class network_engine
         // An answer that is in but not yet applied still counts as a finished check.
         if (_pobieranie is { IsCompleted: true })
         {
-            ZastosujWynik();
+            ApplyFetchResult();
         }
 
         if (opoznienie_aktywne)
@@ -128,7 +128,7 @@ public sealed partial class network_engine
     [NotCopied]
     private readonly GameSettings _domyslne = new();
 
-    private IEnumerator CzekajNaOdpowiedz()
+    private IEnumerator AwaitFetch()
     {
         var pending = _pobieranie;
         if (pending is null)
@@ -139,11 +139,11 @@ public sealed partial class network_engine
         yield return Wait.Until(() => pending.IsCompleted);
         if (ReferenceEquals(pending, _pobieranie))
         {
-            ZastosujWynik();
+            ApplyFetchResult();
         }
     }
 
-    private void ZastosujWynik()
+    private void ApplyFetchResult()
     {
         var pending = _pobieranie;
         if (pending is null)
@@ -164,10 +164,10 @@ public sealed partial class network_engine
             Engine.Scenes.LoadScene(SceneNames.Menu);
         }
 
-        PokazStan();
+        ShowStatus();
     }
 
-    private void PokazStan()
+    private void ShowStatus()
     {
         if (connection)
         {

@@ -233,7 +233,7 @@ public sealed partial class network_engine
     }
 
     // PERF: runs every frame; touches only fields and a flag unless a reward lands or the cap bites.
-    private void NagrodaIZakres()
+    private void RewardAndCap()
     {
         if (reklamy is { reklama_video_obejrzana: true } ads && energy <= 9)
         {

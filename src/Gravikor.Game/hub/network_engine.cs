@@ -17,7 +17,7 @@ namespace Gravikor.Game.Hub;
 /// </summary>
 public sealed partial class network_engine : Component
 {
-    public const int CenaRolowania = 100;
+    public const int RollPrice = 100;
 
     /// <summary>Found by type when the hub starts.</summary>
     [NotCopied]
@@ -124,7 +124,7 @@ public sealed partial class network_engine : Component
 
     /// <summary>The reward and cap rules of the energy model.</summary>
     /// <remarks>Frame thread, every frame. Allocates nothing unless a reward lands.</remarks>
-    protected override void Update() => NagrodaIZakres();
+    protected override void Update() => RewardAndCap();
 
     /// <summary>Saves the energy and the time of leaving, whichever way the hub closes.</summary>
     /// <remarks>Frame thread, when the hub's scene is unloaded or the game exits.</remarks>
@@ -141,13 +141,13 @@ public sealed partial class network_engine : Component
     public void kup_rolowanie()
     {
         rolowanie_canvas?.SetActive(false);
-        if (kasa < CenaRolowania)
+        if (kasa < RollPrice)
         {
             no_money_canvas?.SetActive(true);
             return;
         }
 
-        kasa -= CenaRolowania;
+        kasa -= RollPrice;
         Store.SetInt(ProfileKeys.LastMoney, kasa);
         Store.SetInt(ProfileKeys.Diamenty, kasa);
         Engine.Scenes.LoadScene(SceneNames.Rolowanie);

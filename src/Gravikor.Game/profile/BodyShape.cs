@@ -8,7 +8,7 @@ namespace Gravikor.Game.Profile;
 /// </summary>
 public static class BodyShape
 {
-    public const string BlendAlpha = "_BlendAlpha";
+    public const string BlendAlpha = Material.BlendAlphaName;
 
     // Blend shape order of the body mesh.
     public const int BodyArms = 0;

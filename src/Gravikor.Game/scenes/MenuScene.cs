@@ -103,8 +103,8 @@ internal static class MenuScene
         var row = ui.Element(root, "side", UiAnchor.StretchBottom, new(0, -22), new(-72, 58));
         (string Name, string Caption, Action Click, Color Color)[] buttons =
         [
-            ("wardrobe_bt", "WARDROBE", () => nav.change_scene("garderobe"), UiTheme.PanelRaised),
-            ("shop_bt", "SHOP", () => nav.change_scene("shop"), UiTheme.PanelRaised),
+            ("wardrobe_bt", "WARDROBE", () => nav.change_scene(SceneNames.Garderobe), UiTheme.PanelRaised),
+            ("shop_bt", "SHOP", () => nav.change_scene(SceneNames.Shop), UiTheme.PanelRaised),
             ("parks_bt", "PARKS", () => nav.change_scene(SceneNames.Parki), UiTheme.PanelRaised),
             ("settings_bt", "SETTINGS", () => nav.change_scene(SceneNames.Settings), UiTheme.PanelRaised),
             ("achievements_bt", "ACHIEVEMENTS", hub.pokaz_osiagniecia, new Color(0.12f, 0.36f, 0.26f)),

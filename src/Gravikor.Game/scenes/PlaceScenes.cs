@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Content.Places;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Core;
@@ -11,21 +12,21 @@ namespace Gravikor.Game.Scenes;
 /// <summary>The training place scenes: each one its environment plus the shared place set-up.</summary>
 public static class PlaceScenes
 {
-    public const string StudioName = "body_trening";
+    public const string StudioName = SceneNames.BodyTrening;
 
     /// <summary>Scene name and environment of every training place, "body_trening" last.</summary>
     public static IReadOnlyList<(string Name, Func<PlaceKit, Transform, PlaceLayout> Environment)> All { get; } =
     [
-        ("gimnastic_trening", GymnasticsHall.Build),
-        ("nature_trening", ForestClearing.Build),
-        ("SW_Nysa_trening", StreetWorkoutPark.Build),
-        ("dojo_trening", Dojo.Build),
-        ("water_trening", Pier.Build),
-        ("Snow_Nysa_trening", SnowyPark.Build),
-        ("gravity_trening", GravityStage.Build),
-        ("beach_trening", Beach.Build),
-        ("dragonway_trening", DragonWay.Build),
-        ("stara_hala_trening", OldHall.Build),
+        (SceneNames.GimnasticTrening, GymnasticsHall.Build),
+        (SceneNames.NatureTrening, ForestClearing.Build),
+        (SceneNames.SwNysaTrening, StreetWorkoutPark.Build),
+        (SceneNames.DojoTrening, Dojo.Build),
+        (SceneNames.WaterTrening, Pier.Build),
+        (SceneNames.SnowNysaTrening, SnowyPark.Build),
+        (SceneNames.GravityTrening, GravityStage.Build),
+        (SceneNames.BeachTrening, Beach.Build),
+        (SceneNames.DragonwayTrening, DragonWay.Build),
+        (SceneNames.StaraHalaTrening, OldHall.Build),
         (StudioName, TrainingStudio.Build),
     ];
 

@@ -67,7 +67,7 @@ public static class SelectPlaceScene
         var studio = ui.Button(lista, "studio_bt", "FREE STUDIO  -  train here at no cost", UiAnchor.TopLeft, new(40, 568), new(1200, 56), () => manager.ustaw_next_place(PlaceScenes.StudioName), UiTheme.AccentAlt);
         studio.Label!.FontSize = 22;
         studio.Label.Bold = true;
-        for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
+        for (var p = 1; p <= select_place.PlaceCount; p++)
         {
             PlaceCard(ui, lista, controller, p);
         }

@@ -16,7 +16,7 @@ namespace Gravikor.Game.Selection;
 public sealed class select_place : Component
 {
     public const int Cena = 200;
-    public const int LiczbaMiejsc = 10;
+    public const int PlaceCount = 10;
     public const string WaitScene = Sceneflow.SceneNames.Wait;
     public const string RewardEvent = "reward_ad_in_select_scene";
 
@@ -40,20 +40,7 @@ public sealed class select_place : Component
     ];
 
     /// <summary>Training scene of place p at index p (index 0 is not a place).</summary>
-    public static IReadOnlyList<string> SceneNames { get; } =
-    [
-        string.Empty,
-        "gimnastic_trening",
-        "nature_trening",
-        "SW_Nysa_trening",
-        "dojo_trening",
-        "water_trening",
-        "Snow_Nysa_trening",
-        "gravity_trening",
-        "beach_trening",
-        "dragonway_trening",
-        "stara_hala_trening",
-    ];
+    public static IReadOnlyList<string> SceneNames { get; } = [string.Empty, .. Sceneflow.SceneNames.TrainingPlaces];
 
     public GameObject? lista;
     public Button[] levels = [];
@@ -121,7 +108,7 @@ public sealed class select_place : Component
 
     public void zobacz_czy_mozna_wlaczyc()
     {
-        if (JestMiejscem(id_do_kupienia) && Store.GetInt(FlagKeys[id_do_kupienia]) == 1)
+        if (IsPlace(id_do_kupienia) && Store.GetInt(FlagKeys[id_do_kupienia]) == 1)
         {
             Store.SetString(ProfileKeys.NextLevel, SceneNames[id_do_kupienia]);
             Engine.Scenes.LoadScene(WaitScene);
@@ -180,7 +167,7 @@ public sealed class select_place : Component
             popup.ustaw_informacje_osiagniecia("map");
         }
 
-        if (JestMiejscem(id_do_kupienia))
+        if (IsPlace(id_do_kupienia))
         {
             Store.SetInt(FlagKeys[id_do_kupienia], 1);
         }
@@ -202,7 +189,7 @@ public sealed class select_place : Component
             coins_txt.Value = "coins: " + Store.GetInt(ProfileKeys.Diamenty).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        for (var p = 1; p <= LiczbaMiejsc && p < levels.Length; p++)
+        for (var p = 1; p <= PlaceCount && p < levels.Length; p++)
         {
             var control = levels[p];
             if (control is null)
@@ -223,5 +210,5 @@ public sealed class select_place : Component
         }
     }
 
-    private static bool JestMiejscem(int id) => id is >= 1 and <= LiczbaMiejsc;
+    private static bool IsPlace(int id) => id is >= 1 and <= PlaceCount;
 }

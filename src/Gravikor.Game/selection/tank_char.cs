@@ -27,17 +27,17 @@ public sealed class tank_char : Component
         id_typu = Store.GetInt(ProfileKeys.IdTypu);
         map_name = Engine.Scenes.ActiveSceneName;
 
-        if (id_cwiczenia == 4 && map_name == "SW_Nysa_trening" && id_typu == 0)
+        if (id_cwiczenia == 4 && map_name == Sceneflow.SceneNames.SwNysaTrening && id_typu == 0)
         {
             Pokaz(0);
         }
 
-        if (id_cwiczenia == 6 && map_name == "gravity_trening" && id_typu == 0)
+        if (id_cwiczenia == 6 && map_name == Sceneflow.SceneNames.GravityTrening && id_typu == 0)
         {
             Pokaz(1);
         }
 
-        if (id_cwiczenia == 0 && map_name == "body_trening" && id_typu == 1)
+        if (id_cwiczenia == 0 && map_name == Sceneflow.SceneNames.BodyTrening && id_typu == 1)
         {
             Pokaz(2);
         }

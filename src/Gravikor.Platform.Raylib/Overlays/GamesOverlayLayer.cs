@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Raylib.Window;
@@ -6,6 +5,7 @@ using Gravikor.Platform.Rendering;
 using Gravikor.Platform.Services.Games;
 using Gravikor.Platform.Services.Notifications;
 using Raylib_cs;
+using RectangleF = System.Drawing.RectangleF;
 using RL = Raylib_cs.Raylib;
 
 namespace Gravikor.Platform.Raylib.Overlays;
@@ -15,14 +15,12 @@ namespace Gravikor.Platform.Raylib.Overlays;
 /// screens, and the toasts of unlocked achievements, service errors and due notifications.
 /// </summary>
 /// <remarks>
-/// Frame thread, after the engine's frame. It reads the mouse and keys from Raylib itself, so the dialog
-/// and the screens work while they hold the game paused.
+/// Frame thread, after the engine's frame. What the overlay does (typing, answers, toasts, the pause) is
+/// <see cref="GamesOverlay"/>'s, fed from its own poll of the window's devices, so the dialog and the
+/// screens work while they hold the game paused; this layer only draws it.
 /// </remarks>
 public sealed unsafe class GamesOverlayLayer : IWindowLayer
 {
-    private const float ToastSeconds = 3.6f;
-    private const float ToastFade = 0.3f;
-    private const int MaxNameLength = 24;
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -43,42 +41,21 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
     private static readonly Color _locked = new(88, 96, 116, 255);
 
     private readonly GamesOverlayText _font = new();
-    private readonly Queue<(string Heading, string Text, Color Icon, bool Trophy)> _toasts = new();
-    private readonly System.Text.StringBuilder _typed = new();
-    private readonly List<string> _rankTexts = [];
-    private readonly List<string> _scoreTexts = [];
-    private IReadOnlyList<AchievementState> _achievements = [];
-    private IReadOnlyList<LeaderboardScore> _scores = [];
-    private string _unlockedText = string.Empty;
-    private string _nameText = string.Empty;
-    private int _unlockedCount;
-    private int _cachedVersion = -1;
-    private string? _cachedLeaderboard;
-    private SignInPrompt? _prompt;
-    private (string Heading, string Text, Color Icon, bool Trophy)? _toast;
-    private double _toastStart;
-    private float _toastLength = ToastSeconds;
+    private readonly RaylibInputSource _devices = new();
+    private readonly GamesOverlay _overlay;
     private TextureData? _avatarSource;
     private int _avatarVersion = -1;
     private Texture2D _avatar;
-    private bool _paused;
-    private int _lastFrame = -1;
+
+    public GamesOverlayLayer() => _overlay = new GamesOverlay(_devices);
 
     public void Draw(Engine engine, WindowView view)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var screens = engine.Services.Get<IGamesServiceScreens>();
-        var games = engine.Services.Get<IGamesService>();
-        CollectToasts(screens, engine.Services.Get<ILocalNotificationService>());
-
-        var prompt = screens?.PendingSignIn;
-        var screen = screens?.OpenScreen ?? GamesScreen.None;
-        var modal = prompt is not null || screen != GamesScreen.None;
-        HoldPause(engine, modal);
-        if (!modal && _toast is null && _toasts.Count == 0)
+        _devices.View = view;
+        _overlay.Update(engine, RL.GetTime());
+        if (!_overlay.IsShowing)
         {
-            _prompt = null;
-            _lastFrame = engine.Time.FrameCount;
             return;
         }
 
@@ -86,28 +63,22 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
 
-        if (prompt is not null)
+        var games = engine.Services.Get<IGamesService>();
+        if (_overlay.Prompt is not null)
         {
-            DrawSignIn(engine, view, prompt);
+            DrawSignIn(view);
         }
-        else
+        else if (_overlay.Screen == GamesScreen.Achievements)
         {
-            _prompt = null;
-            if (screen == GamesScreen.Achievements)
-            {
-                Refresh(screens!, null);
-                DrawAchievements(view, screens!, games);
-            }
-            else if (screen == GamesScreen.Leaderboards)
-            {
-                Refresh(screens!, screens!.OpenLeaderboardId);
-                DrawLeaderboards(view, screens!, games);
-            }
+            DrawAchievements(view, games);
+        }
+        else if (_overlay.Screen == GamesScreen.Leaderboards)
+        {
+            DrawLeaderboards(view, games);
         }
 
         DrawToast(view);
         RL.EndBlendMode();
-        _lastFrame = engine.Time.FrameCount;
     }
 
     public void Dispose()
@@ -120,11 +91,9 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         _font.Dispose();
     }
 
-    private static bool Clicked(WindowView view, Rectangle reference) =>
-        RL.IsMouseButtonPressed(MouseButton.Left) && RL.CheckCollisionPointRec(view.ToReference(RL.GetMousePosition()), reference);
+    private static Rectangle R(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static bool Hovered(WindowView view, Rectangle reference) =>
-        RL.CheckCollisionPointRec(view.ToReference(RL.GetMousePosition()), reference);
+    private bool Hovered(Rectangle r) => _overlay.Hovered(new RectangleF(r.X, r.Y, r.Width, r.Height));
 
     private static Rectangle ToWindow(WindowView view, Rectangle r) =>
         new(view.Offset.X + (r.X * view.Scale), view.Offset.Y + (r.Y * view.Scale), r.Width * view.Scale, r.Height * view.Scale);
@@ -151,56 +120,10 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
     private void TextRight(WindowView view, string text, float right, float y, float size, Color colour, bool bold = false) =>
         Text(view, text, right - _font.Measure(text, size, bold), y, size, colour, bold);
 
-    private void HoldPause(Engine engine, bool modal)
+    private void DrawSignIn(WindowView view)
     {
-        // The service's screens cover the game, as they do on a phone: no frames run under them.
-        if (modal != _paused)
-        {
-            _paused = modal;
-            if (modal)
-            {
-                engine.RequestPause(this);
-            }
-            else
-            {
-                engine.ReleasePause(this);
-            }
-        }
-    }
-
-    private void CollectToasts(IGamesServiceScreens? screens, ILocalNotificationService? notifications)
-    {
-        if (screens is not null)
-        {
-            while (screens.TryTakeToast(out var toast))
-            {
-                _toasts.Enqueue((toast.Heading, toast.Text, toast.IsError ? _error : _gold, !toast.IsError));
-            }
-        }
-
-        if (notifications is not null)
-        {
-            while (notifications.TryTakeShown(out var n))
-            {
-                var tint = new Color(Mathematics.Color.ToByte(n.SmallIconColor.R), Mathematics.Color.ToByte(n.SmallIconColor.G), Mathematics.Color.ToByte(n.SmallIconColor.B), (byte)255);
-                _toasts.Enqueue((n.Title, n.Text, tint, false));
-            }
-        }
-    }
-
-    private void DrawSignIn(Engine engine, WindowView view, SignInPrompt prompt)
-    {
-        if (!ReferenceEquals(prompt, _prompt))
-        {
-            _prompt = prompt;
-            _typed.Clear().Append(prompt.DefaultName);
-            _nameText = _typed.ToString();
-        }
-
-        ReadTyping(engine);
-
         Dim(view);
-        var card = new Rectangle(380, 200, 520, 316);
+        var card = R(GamesOverlay.SignInCard);
         Panel(view, new Rectangle(card.X, card.Y + 6, card.Width, card.Height), new Color(0, 0, 0, 90));
         Panel(view, card, _card);
         Panel(view, new Rectangle(card.X, card.Y, card.Width, 6), _accent, 0.5f);
@@ -208,127 +131,35 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         Text(view, "Sign in", card.X + 40, card.Y + 56, 32, _text, bold: true);
         Text(view, "Choose the name other players will see.", card.X + 40, card.Y + 100, 17, _muted);
 
-        var close = new Rectangle(card.X + card.Width - 52, card.Y + 24, 28, 28);
-        var closeColour = Hovered(view, close) ? _text : _muted;
+        var close = R(GamesOverlay.SignInClose);
+        var closeColour = Hovered(close) ? _text : _muted;
         Line(view, new Vector2(close.X + 7, close.Y + 7), new Vector2(close.X + 21, close.Y + 21), 2.5f, closeColour);
         Line(view, new Vector2(close.X + 21, close.Y + 7), new Vector2(close.X + 7, close.Y + 21), 2.5f, closeColour);
 
         Text(view, "DISPLAY NAME", card.X + 40, card.Y + 140, 13, _muted, bold: true);
-        var field = new Rectangle(card.X + 40, card.Y + 160, card.Width - 80, 52);
+        var field = R(GamesOverlay.NameField);
         Panel(view, field, new Color(18, 21, 30, 255), 0.2f);
         Outline(view, field, _accent, 2f, 0.2f);
-        Text(view, _nameText, field.X + 16, field.Y + 14, 22, _text);
-        if ((int)(RL.GetTime() * 2) % 2 == 0)
+        var name = _overlay.TypedName;
+        Text(view, name, field.X + 16, field.Y + 14, 22, _text);
+        if (_overlay.CaretShown)
         {
-            var caretX = field.X + 18 + _font.Measure(_nameText, 22, false);
+            var caretX = field.X + 18 + _font.Measure(name, 22, false);
             Line(view, new Vector2(caretX, field.Y + 12), new Vector2(caretX, field.Y + 40), 2f, _accent);
         }
 
-        var empty = _nameText.Trim().Length == 0;
+        var empty = _overlay.NameMissing;
         if (empty)
         {
             Text(view, "A name is needed to sign in.", field.X, field.Y + 60, 14, _error);
         }
 
-        var cancel = new Rectangle(card.X + card.Width - 296, card.Y + card.Height - 72, 120, 44);
-        var signIn = new Rectangle(card.X + card.Width - 160, card.Y + card.Height - 72, 120, 44);
-        Outline(view, cancel, Hovered(view, cancel) ? _text : _cardEdge, 1.5f, 0.3f);
+        var cancel = R(GamesOverlay.CancelButton);
+        var signIn = R(GamesOverlay.SignInButton);
+        Outline(view, cancel, Hovered(cancel) ? _text : _cardEdge, 1.5f, 0.3f);
         Text(view, "Cancel", cancel.X + 31, cancel.Y + 12, 18, _text);
-        Panel(view, signIn, empty ? _locked : Hovered(view, signIn) ? _accent : _accentDark, 0.3f);
+        Panel(view, signIn, empty ? _locked : Hovered(signIn) ? _accent : _accentDark, 0.3f);
         Text(view, "Sign in", signIn.X + 28, signIn.Y + 12, 18, _text, bold: true);
-
-        if (RL.IsKeyPressed(KeyboardKey.Escape) || Clicked(view, close) || Clicked(view, cancel))
-        {
-            prompt.Cancel();
-        }
-        else if (!empty && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || Clicked(view, signIn)))
-        {
-            prompt.Submit(_nameText);
-        }
-    }
-
-    private void ReadTyping(Engine engine)
-    {
-        var changed = false;
-
-        // While frames run, the window's input source has already taken the typed characters into the engine's input.
-        if (engine.Time.FrameCount != _lastFrame)
-        {
-            foreach (var c in engine.Input.Typed)
-            {
-                changed |= Append(c);
-            }
-        }
-
-        for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
-        {
-            changed |= c <= char.MaxValue && Append((char)c);
-        }
-
-        if ((RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) && _typed.Length > 0)
-        {
-            _typed.Length--;
-            changed = true;
-        }
-
-        if (changed)
-        {
-            _nameText = _typed.ToString();
-        }
-    }
-
-    private bool Append(char c)
-    {
-        if (char.IsControl(c) || _typed.Length >= MaxNameLength)
-        {
-            return false;
-        }
-
-        _typed.Append(c);
-        return true;
-    }
-
-    private void Refresh(IGamesServiceScreens screens, string? leaderboardId)
-    {
-        if (screens.Version == _cachedVersion && leaderboardId == _cachedLeaderboard)
-        {
-            return;
-        }
-
-        _cachedVersion = screens.Version;
-        _cachedLeaderboard = leaderboardId;
-        _achievements = screens.Achievements;
-        _unlockedCount = 0;
-        foreach (var a in _achievements)
-        {
-            _unlockedCount += a.IsUnlocked ? 1 : 0;
-        }
-
-        _unlockedText = string.Create(CultureInfo.InvariantCulture, $"{_unlockedCount} of {_achievements.Count} unlocked");
-        var board = BoardFor(screens, leaderboardId);
-        _scores = board is null ? [] : screens.Scores(board.Id);
-        _rankTexts.Clear();
-        _scoreTexts.Clear();
-        foreach (var s in _scores)
-        {
-            _rankTexts.Add(s.Rank.ToString(CultureInfo.InvariantCulture));
-            _scoreTexts.Add(LeaderboardScore.Format(s.Score, board!.ScoreFormat));
-        }
-    }
-
-    private static LeaderboardInfo? BoardFor(IGamesServiceScreens screens, string? leaderboardId)
-    {
-        // PERF: indexed, so the per-frame lookup boxes no enumerator.
-        var boards = screens.Leaderboards;
-        for (var i = 0; i < boards.Count; i++)
-        {
-            if (leaderboardId is null || boards[i].Id == leaderboardId)
-            {
-                return boards[i];
-            }
-        }
-
-        return null;
     }
 
     private void DrawHeader(WindowView view, Rectangle card, string title, string subtitle, IGamesService? games)
@@ -340,8 +171,8 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         Text(view, title, card.X + 36, card.Y + 48, 32, _text, bold: true);
         Text(view, subtitle, card.X + 36, card.Y + 88, 16, _muted);
 
-        var closeBox = new Rectangle(card.X + card.Width - 56, card.Y + 30, 28, 28);
-        var closeColour = Hovered(view, closeBox) ? _text : _muted;
+        var closeBox = R(GamesOverlay.CloseBox(new RectangleF(card.X, card.Y, card.Width, card.Height)));
+        var closeColour = Hovered(closeBox) ? _text : _muted;
         Line(view, new Vector2(closeBox.X + 7, closeBox.Y + 7), new Vector2(closeBox.X + 21, closeBox.Y + 21), 2.5f, closeColour);
         Line(view, new Vector2(closeBox.X + 21, closeBox.Y + 7), new Vector2(closeBox.X + 7, closeBox.Y + 21), 2.5f, closeColour);
 
@@ -354,30 +185,29 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         }
     }
 
-    private bool CloseRequested(WindowView view, Rectangle card) =>
-        RL.IsKeyPressed(KeyboardKey.Escape) || Clicked(view, new Rectangle(card.X + card.Width - 56, card.Y + 30, 28, 28));
-
-    private void DrawAchievements(WindowView view, IGamesServiceScreens screens, IGamesService? games)
+    private void DrawAchievements(WindowView view, IGamesService? games)
     {
         Dim(view);
-        var card = new Rectangle(90, 34, 1100, 652);
-        DrawHeader(view, card, "Achievements", _unlockedText, games);
+        var card = R(GamesOverlay.AchievementsCard);
+        var achievements = _overlay.Achievements;
+        var unlocked = _overlay.UnlockedCount;
+        DrawHeader(view, card, "Achievements", _overlay.UnlockedText, games);
 
         var bar = new Rectangle(card.X + 36, card.Y + 116, card.Width - 72, 8);
         Panel(view, bar, _row, 1f);
-        if (_unlockedCount > 0)
+        if (unlocked > 0)
         {
-            Panel(view, new Rectangle(bar.X, bar.Y, bar.Width * _unlockedCount / Math.Max(1, _achievements.Count), bar.Height), _gold, 1f);
+            Panel(view, new Rectangle(bar.X, bar.Y, bar.Width * unlocked / Math.Max(1, achievements.Count), bar.Height), _gold, 1f);
         }
 
         const int columns = 3;
         const float gap = 12f;
-        var rows = (_achievements.Count + columns - 1) / columns;
+        var rows = (achievements.Count + columns - 1) / columns;
         var width = (card.Width - 72 - ((columns - 1) * gap)) / columns;
         const float height = 42f;
-        for (var i = 0; i < _achievements.Count; i++)
+        for (var i = 0; i < achievements.Count; i++)
         {
-            var a = _achievements[i];
+            var a = achievements[i];
             var column = i / rows;
             var row = i % rows;
             var cell = new Rectangle(card.X + 36 + (column * (width + gap)), card.Y + 140 + (row * (height + 4)), width, height);
@@ -399,21 +229,15 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
                 Text(view, a.Description, cell.X + 46, cell.Y + 24, 12, _locked);
             }
         }
-
-        if (CloseRequested(view, card))
-        {
-            screens.CloseScreen();
-        }
     }
 
-    private void DrawLeaderboards(WindowView view, IGamesServiceScreens screens, IGamesService? games)
+    private void DrawLeaderboards(WindowView view, IGamesService? games)
     {
         Dim(view);
-        var board = BoardFor(screens, screens.OpenLeaderboardId);
-        var single = screens.OpenLeaderboardId is not null;
-        var rows = Math.Clamp(_scores.Count, 1, 8);
-        var height = 204f + (single ? 0f : 34f) + (rows * 52f);
-        var card = new Rectangle(250, 360 - (height / 2), 780, height);
+        var board = _overlay.Board;
+        var single = _overlay.SingleBoard;
+        var scores = _overlay.Scores;
+        var card = R(_overlay.LeaderboardsCard);
         DrawHeader(view, card, single ? board?.Title ?? "Leaderboard" : "Leaderboards", "Best hold per player", games);
 
         var y = card.Y + 140;
@@ -433,30 +257,25 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
             Text(view, "PLAYER", card.X + 130, y, 12, _muted, bold: true);
             TextRight(view, "BEST HOLD", card.X + card.Width - 52, y, 12, _muted, bold: true);
             y += 22;
-            if (_scores.Count == 0)
+            if (scores.Count == 0)
             {
                 Panel(view, new Rectangle(card.X + 36, y, card.Width - 72, 46), _row, 0.25f);
                 Text(view, "No records yet. Hold a frog stance to set the first one.", card.X + 56, y + 13, 17, _muted);
             }
 
-            for (var i = 0; i < _scores.Count && i < 8; i++)
+            for (var i = 0; i < scores.Count && i < GamesOverlay.MaxScoreRows; i++)
             {
-                var s = _scores[i];
+                var s = scores[i];
                 var mine = s.Player == games?.PlayerName;
                 var rowRect = new Rectangle(card.X + 36, y, card.Width - 72, 46);
                 Panel(view, rowRect, mine ? _rowHighlight : _row, 0.25f);
                 var medal = s.Rank switch { 1 => _gold, 2 => new Color(196, 204, 216, 255), 3 => new Color(205, 127, 50, 255), _ => _cardEdge };
                 Circle(view, new Vector2(rowRect.X + 30, rowRect.Y + 23), 14, medal);
-                Text(view, _rankTexts[i], rowRect.X + 30 - (_font.Measure(_rankTexts[i], 15, true) / 2), rowRect.Y + 14, 15, s.Rank <= 3 ? _card : _text, bold: true);
+                Text(view, _overlay.RankTexts[i], rowRect.X + 30 - (_font.Measure(_overlay.RankTexts[i], 15, true) / 2), rowRect.Y + 14, 15, s.Rank <= 3 ? _card : _text, bold: true);
                 Text(view, s.Player, rowRect.X + 94, rowRect.Y + 12, 19, _text, bold: mine);
-                TextRight(view, _scoreTexts[i], rowRect.X + rowRect.Width - 16, rowRect.Y + 12, 19, mine ? _accent : _text, bold: true);
+                TextRight(view, _overlay.ScoreTexts[i], rowRect.X + rowRect.Width - 16, rowRect.Y + 12, 19, mine ? _accent : _text, bold: true);
                 y += 52;
             }
-        }
-
-        if (CloseRequested(view, card))
-        {
-            screens.CloseScreen();
         }
     }
 
@@ -520,25 +339,20 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
 
     private void DrawToast(WindowView view)
     {
-        var now = RL.GetTime();
-
-        if (_toast is null || now - _toastStart > _toastLength)
+        if (_overlay.Toast is not { } toast)
         {
-            _toast = _toasts.Count > 0 ? _toasts.Dequeue() : null;
-            _toastStart = now;
-
-            // A burst of unlocks moves along quicker, so the last one is not shown half a minute late.
-            _toastLength = _toasts.Count > 0 ? ToastSeconds * 0.6f : ToastSeconds;
-            if (_toast is null)
-            {
-                return;
-            }
+            return;
         }
 
-        var (heading, text, icon, trophy) = _toast.Value;
-        var age = (float)(now - _toastStart);
-        var alpha = MathF.Min(1f, MathF.Min(age / ToastFade, (_toastLength - age) / ToastFade));
-        var slide = (1f - MathF.Min(1f, age / ToastFade)) * -24f;
+        var (heading, text, kind, tint) = toast;
+        var icon = kind switch
+        {
+            GamesOverlayToastKind.Error => _error,
+            GamesOverlayToastKind.Trophy => _gold,
+            _ => new Color(Mathematics.Color.ToByte(tint.R), Mathematics.Color.ToByte(tint.G), Mathematics.Color.ToByte(tint.B), (byte)255),
+        };
+        var alpha = _overlay.ToastAlpha;
+        var slide = (1f - MathF.Min(1f, _overlay.ToastAge / GamesOverlay.ToastFade)) * -24f;
         var width = MathF.Max(380f, 110f + MathF.Max(_font.Measure(text, 19, true), _font.Measure(heading, 14, true)));
         var card = new Rectangle(640 - (width / 2), 24 + slide, width, 76);
         Panel(view, new Rectangle(card.X, card.Y + 4, card.Width, card.Height), Fade(new Color(0, 0, 0, 110), alpha), 0.35f);
@@ -546,11 +360,11 @@ public sealed unsafe class GamesOverlayLayer : IWindowLayer
         Outline(view, card, Fade(icon, alpha * 0.7f), 1.5f, 0.35f);
         var badge = new Vector2(card.X + 40, card.Y + 38);
         Circle(view, badge, 22, Fade(icon, alpha));
-        if (trophy)
+        if (kind == GamesOverlayToastKind.Trophy)
         {
             DrawStar(view, badge, 12, Fade(_card, alpha));
         }
-        else if (icon.Equals(_error))
+        else if (kind == GamesOverlayToastKind.Error)
         {
             Text(view, "!", badge.X - (_font.Measure("!", 26, true) / 2), badge.Y - 15, 26, Fade(_card, alpha), bold: true);
         }

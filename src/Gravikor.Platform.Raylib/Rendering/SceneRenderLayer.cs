@@ -210,7 +210,7 @@ public sealed class SceneRenderLayer : IWindowLayer
     }
 
     private static bool IsTransparent(Platform.Rendering.Material m) =>
-        m.Transparent || m.Color.A < 0.999f || m.GetFloat("_trans") > 0f;
+        m.Transparent || m.Color.A < 0.999f || m.GetFloat(Platform.Rendering.Material.TransparencyName) > 0f;
 
     private static unsafe Shader LoadShader(string vertex, string fragment)
     {
@@ -452,7 +452,7 @@ public sealed class SceneRenderLayer : IWindowLayer
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
         // PERF: a uniform is sent only when it differs from the last draw's; most draws share these values.
-        var offset4 = m.GetVector("_offset");
+        var offset4 = m.GetVector(Platform.Rendering.Material.OffsetName);
         var offset = new Vector2(offset4.X, offset4.Y);
         if (offset != _sent.UvOffset)
         {
@@ -460,8 +460,8 @@ public sealed class SceneRenderLayer : IWindowLayer
             RL.SetShaderValue(_lit, _litLoc.UvOffset, offset, ShaderUniformDataType.Vec2);
         }
 
-        SendIfChanged(ref _sent.BlendAlpha, m.GetFloat("_BlendAlpha"), _litLoc.BlendAlpha);
-        var detail = m.GetTexture("_DetailTex");
+        SendIfChanged(ref _sent.BlendAlpha, m.GetFloat(Platform.Rendering.Material.BlendAlphaName), _litLoc.BlendAlpha);
+        var detail = m.GetTexture(Platform.Rendering.Material.DetailTextureName);
         SendIfChanged(ref _sent.HasDetail, detail is null ? 0f : 1f, _litLoc.HasDetail);
         if (detail is not null)
         {
@@ -471,7 +471,7 @@ public sealed class SceneRenderLayer : IWindowLayer
             Rlgl.ActiveTextureSlot(0);
         }
 
-        SendIfChanged(ref _sent.Trans, m.GetFloat("_trans"), _litLoc.Trans);
+        SendIfChanged(ref _sent.Trans, m.GetFloat(Platform.Rendering.Material.TransparencyName), _litLoc.Trans);
         SendIfChanged(ref _sent.Unlit, m.Unlit ? 1f : 0f, _litLoc.Unlit);
         if (m.DoubleSided)
         {

@@ -9,7 +9,7 @@ namespace Gravikor.Platform.Audio;
 /// does not slow the sound and a time scale of 0 does not silence menus. It holds while the engine is
 /// paused (a full-screen advert covers the game) and while the listener is paused.
 /// </summary>
-/// <remarks>Frame thread only. Playback state is not copied by <see cref="Engine.Instantiate"/>.</remarks>
+/// <remarks>Frame thread only. Playback state is not copied by <see cref="Engine.Instantiate(GameObject, Transform?, bool)"/>.</remarks>
 public sealed class AudioSource : Component
 {
     /// <summary>One-shots that can sound at once on one source; a new one beyond that replaces the oldest.</summary>

@@ -13,7 +13,7 @@ namespace Gravikor.Platform.Core;
 /// below; a subclass overrides those it needs, and the engine finds which once per type.
 /// </summary>
 /// <remarks>
-/// Every hook runs on the frame thread. Fields are copied by <see cref="Engine.Instantiate"/>; a
+/// Every hook runs on the frame thread. Fields are copied by <see cref="Engine.Instantiate(GameObject, Transform?, bool)"/>; a
 /// field that holds run-time state which must not be copied is marked <see cref="NotCopiedAttribute"/>
 /// and keeps the value its initialiser gives the copy.
 /// </remarks>

@@ -14,6 +14,18 @@ namespace Gravikor.Platform.Rendering;
 /// </remarks>
 public sealed class Material
 {
+    /// <summary>Muscle definition mixed in from <see cref="DetailTextureName"/>, 0–1.</summary>
+    public const string BlendAlphaName = "_BlendAlpha";
+
+    /// <summary>The texture of the muscle definition <see cref="BlendAlphaName"/> mixes in.</summary>
+    public const string DetailTextureName = "_DetailTex";
+
+    /// <summary>Transparency: 0 is opaque, anything above 0 draws the surface blended.</summary>
+    public const string TransparencyName = "_trans";
+
+    /// <summary>Texture scroll: x and y of the vector are added to the UVs.</summary>
+    public const string OffsetName = "_offset";
+
     private const string MainColorName = "_Color";
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

@@ -28,7 +28,7 @@ public sealed class PlaceSceneTests
     public void Every_place_of_the_place_screen_has_a_registered_scene_and_body_trening_too()
     {
         var world = PlaceWorld.Create();
-        for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
+        for (var p = 1; p <= select_place.PlaceCount; p++)
         {
             Assert.True(world.Engine.Scenes.IsRegistered(select_place.SceneNames[p]), select_place.SceneNames[p]);
         }

@@ -74,13 +74,13 @@ public sealed class SelectPlaceTests
     {
         var world = PlaceWorld.Create(s =>
         {
-            for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
+            for (var p = 1; p <= select_place.PlaceCount; p++)
             {
                 s.SetInt(select_place.FlagKeys[p], 1);
             }
         });
         var stored = new List<string>();
-        for (var p = 1; p <= select_place.LiczbaMiejsc; p++)
+        for (var p = 1; p <= select_place.PlaceCount; p++)
         {
             world.Open(SelectPlaceScene.Name);
             world.Runner.Click(Lista + "place_" + p);

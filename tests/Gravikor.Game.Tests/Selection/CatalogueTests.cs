@@ -260,19 +260,7 @@ public sealed class CatalogueTests : IDisposable
     private static string Label(body_trening_select select, string key) =>
         select.czasy_holdow.Single(h => h.Name == key).GetComponent<Text>()!.Value;
 
-    private static string ScriptPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Gravikor.Game.Tests", "Selection", "catalogue_to_place.jsonl");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException("catalogue_to_place.jsonl");
-    }
+    private static string ScriptPath() => Path.Combine(AppContext.BaseDirectory, "Selection", "catalogue_to_place.jsonl");
 
     private void Apply(string profile)
     {

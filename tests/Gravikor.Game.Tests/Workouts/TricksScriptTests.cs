@@ -23,17 +23,5 @@ public sealed class TricksScriptTests
         Assert.Empty(w.Log.Errors);
     }
 
-    private static string ScriptPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Gravikor.Game.Tests", "Workouts", "tricks_three_attempts.jsonl");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException("tricks_three_attempts.jsonl");
-    }
+    private static string ScriptPath() => Path.Combine(AppContext.BaseDirectory, "Workouts", "tricks_three_attempts.jsonl");
 }

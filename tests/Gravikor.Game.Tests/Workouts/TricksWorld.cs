@@ -11,7 +11,7 @@ namespace Gravikor.Game.Tests.Workouts;
 
 /// <summary>
 /// The trick developer scene on a headless engine with a seeded store, the ad manager and an empty
-/// "char_stats" to hand off to. <paramref name="tweak"/> changes the built scene before it starts.
+/// "char_stats" to hand off to.
 /// </summary>
 internal sealed class TricksWorld
 {
@@ -38,6 +38,7 @@ internal sealed class TricksWorld
 
     public TrickTimingBar Bar => Workout.animator_gui!;
 
+    /// <param name="tweak">Changes the built scene before it starts.</param>
     public static TricksWorld Create(Dictionary<string, int> keys, AdsBehaviour ads = AdsBehaviour.None, Action<Scene>? tweak = null)
     {
         var store = new MemoryKeyValueStore();

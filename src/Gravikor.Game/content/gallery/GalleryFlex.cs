@@ -44,6 +44,6 @@ internal sealed class GalleryFlex : Component
             _skin.Bones[1].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, flex * MaxBendDegrees * Mathf.Deg2Rad);
         }
 
-        _skin.SharedMaterial?.SetFloat("_BlendAlpha", flex);
+        _skin.SharedMaterial?.SetFloat(Material.BlendAlphaName, flex);
     }
 }

@@ -19,6 +19,6 @@ internal sealed class GalleryScroll : Component
     protected override void Update()
     {
         _x += Speed * Time.DeltaTime;
-        _renderer?.SharedMaterial?.SetVector("_offset", new Vector4(_x, _x, 0f, 0f));
+        _renderer?.SharedMaterial?.SetVector(Material.OffsetName, new Vector4(_x, _x, 0f, 0f));
     }
 }

@@ -53,7 +53,7 @@ public sealed class PlaceMotion : Component
 
         if (flow != Vector2.Zero && _renderer?.SharedMaterial is { } m)
         {
-            m.SetVector("_offset", new Vector4((flow.X * t) % 1f, (flow.Y * t) % 1f, 0f, 0f));
+            m.SetVector(Material.OffsetName, new Vector4((flow.X * t) % 1f, (flow.Y * t) % 1f, 0f, 0f));
         }
     }
 }

@@ -196,7 +196,7 @@ public sealed class trening : Component
         activ_reps_button?.ShowProgress(MovementProgress(state, held && flaga, held && endPoseDone), held && endPoseDone);
         if (endPoseDone && !animator.GetBool(AthleteController.Press))
         {
-            DodajRepsa(animator);
+            AddRep(animator);
         }
     }
 
@@ -217,7 +217,7 @@ public sealed class trening : Component
         return state.IsName(AthleteController.TreningEndPose) ? 0.8f + (0.2f * t) : 0.8f * t;
     }
 
-    private void DodajRepsa(Animator animator)
+    private void AddRep(Animator animator)
     {
         Log.Info("dodaj repsa");
         animator.SetBool(AthleteController.Press, false);

@@ -8,7 +8,7 @@ using Gravikor.Platform.Logging;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Storage;
 
-namespace Gravikor.Game.Tests.Rolling;
+namespace Gravikor.Game.Tests.Workouts.Rolling;
 
 /// <summary>A headless game opened on "rolowanie" with a given energy, an empty "menu" to return to, and the phone tilted by the test.</summary>
 internal sealed class RollingWorld

@@ -1,7 +1,6 @@
-using Gravikor.Game.Tests.Workouts;
 using Gravikor.Platform.Logging;
 
-namespace Gravikor.Game.Tests.Rolling;
+namespace Gravikor.Game.Tests.Workouts.Rolling;
 
 /// <summary>Rolling in play allocates nothing per frame.</summary>
 /// <remarks>Run with the other allocation checks, alone, so the runtime's work for tests beside them does not land on this thread.</remarks>

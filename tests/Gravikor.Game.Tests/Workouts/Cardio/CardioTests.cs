@@ -10,7 +10,7 @@ using Gravikor.Platform.Input;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 
-namespace Gravikor.Game.Tests.Cardio;
+namespace Gravikor.Game.Tests.Workouts.Cardio;
 
 public sealed class CardioTests
 {

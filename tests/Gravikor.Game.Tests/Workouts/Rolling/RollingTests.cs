@@ -3,7 +3,7 @@ using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Workouts.Rolling;
 using Gravikor.Platform.Mathematics;
 
-namespace Gravikor.Game.Tests.Rolling;
+namespace Gravikor.Game.Tests.Workouts.Rolling;
 
 public sealed class RollingTests
 {

@@ -9,7 +9,7 @@ using Gravikor.Platform.Logging;
 using Gravikor.Platform.Storage;
 using Gravikor.Services.Ads;
 
-namespace Gravikor.Game.Tests.Cardio;
+namespace Gravikor.Game.Tests.Workouts.Cardio;
 
 /// <summary>A headless game on "cardio_trening" with a profile in the store, local adverts and a stand-in results screen.</summary>
 internal sealed class CardioWorld

@@ -104,7 +104,7 @@ internal static class GalleryScene
         var glass = scene.Create("glass", row.Transform);
         glass.Transform.Position = new Vector3(-3.1f, 0.9f, -2.6f);
         var glassMaterial = GalleryContent.Lit("glass", new Color(0.55f, 0.85f, 1f));
-        glassMaterial.SetFloat("_trans", 0.55f);
+        glassMaterial.SetFloat(Material.TransparencyName, 0.55f);
         glass.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Sphere(0.9f), SharedMaterial = glassMaterial, CastShadows = false });
         var inside = scene.Create("inside", row.Transform);
         inside.Transform.Position = glass.Transform.Position;

@@ -1,6 +1,5 @@
-using Gravikor.Game.Tests.Workouts;
 
-namespace Gravikor.Game.Tests.Cardio;
+namespace Gravikor.Game.Tests.Workouts.Cardio;
 
 /// <summary>Running along the track allocates nothing per frame.</summary>
 /// <remarks>Run with the other allocation checks, alone, so the runtime's work for tests beside them does not land on this thread.</remarks>

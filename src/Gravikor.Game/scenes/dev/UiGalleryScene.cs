@@ -1,3 +1,4 @@
+using Gravikor.Game.Content.Gallery;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.UI;
 

@@ -5,7 +5,7 @@ using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
-namespace Gravikor.Game.Scenes;
+namespace Gravikor.Game.Content.Gallery;
 
 /// <summary>Every UI widget on one screen, in the game's theme: the developer gallery's UI half.</summary>
 public static class GalleryWidgets
