@@ -64,6 +64,8 @@ internal static class OpenWorldMouseControls
         }
 
         ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
-        ui.Label(canvas, "hint_text", "WASD walk and drive · click a vehicle for its menu · E in / R out · right button turns the view · wheel zooms · I engine", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(1100f, 26f), fontSize: 16, color: UiTheme.TextMuted);
+        var hint = ui.Panel(canvas, "hint_panel", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(1100f, 30f), UiTheme.Panel, 10f);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Label(hint, "hint_text", "WASD walk and drive · click a vehicle for its menu · E in / R out · right button turns the view · wheel zooms · I engine", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16, color: UiTheme.TextPrimary);
     }
 }

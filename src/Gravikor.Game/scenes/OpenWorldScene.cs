@@ -295,7 +295,10 @@ internal static class OpenWorldScene
 
         // Found vehicles: a list to take one over by remote control, and the way back to the athlete.
         var list = ui.ScrollList(canvas, "lista_pojazdow", UiAnchor.TopLeft, new Vector2(20f, 100f), new Vector2(240f, 210f));
-        ui.Label(canvas, "lista_tytul", "FOUND VEHICLES", UiAnchor.TopLeft, new Vector2(20f, 70f), new Vector2(240f, 28f), fontSize: 18, color: UiTheme.TextMuted, bold: true);
+        // Titles and hints sit on panels of their own, so they read over the bright yard and sky alike.
+        var title = ui.Panel(canvas, "lista_tytul_panel", UiAnchor.TopLeft, new Vector2(20f, 68f), new Vector2(240f, 30f), UiTheme.Panel, 10f);
+        title.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Label(title, "lista_tytul", "FOUND VEHICLES", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 18, color: UiTheme.TextPrimary, bold: true);
         gracz.content_listy_pojazdow = list.Content!.GameObject;
         var template = ui.Button(canvas, "pojazd_bt", "vehicle", UiAnchor.TopLeft, Vector2.Zero, new Vector2(200f, 48f), null, UiTheme.PanelRaised);
         template.GameObject.SetActive(false);
@@ -303,7 +306,9 @@ internal static class OpenWorldScene
         ui.Button(canvas, "wlacz_gracza_bt", "athlete", UiAnchor.TopLeft, new Vector2(20f, 318f), new Vector2(240f, 52f), gracz.wlacz_gracza, UiTheme.AccentAlt);
 
         ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
-        ui.Label(canvas, "hint_text", "WASD/arrows move and drive · Q/E turn the view · F grab/drop · Enter drive/exit · I engine · Space brake", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(1000f, 26f), fontSize: 16, color: UiTheme.TextMuted);
+        var hint = ui.Panel(canvas, "hint_panel", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(1000f, 30f), UiTheme.Panel, 10f);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Label(hint, "hint_text", "WASD/arrows move and drive · Q/E turn the view · F grab/drop · Enter drive/exit · I engine · Space brake", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16, color: UiTheme.TextPrimary);
         canvas.AddComponent(new OpenWorldKeys { gracz = gracz });
     }
 
