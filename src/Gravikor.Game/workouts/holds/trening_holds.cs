@@ -123,6 +123,10 @@ public sealed class trening_holds : Component
     [NotCopied]
     private int _heldSteps;
 
+    // Practice may slow the random push; 1 in normal play.
+    [NotCopied]
+    private float _pushScale = 1f;
+
     /// <summary>The main camera's effects, whose greyscale goes with the slow motion.</summary>
     public ImageEffects? Effects => _effects;
 
@@ -177,7 +181,7 @@ public sealed class trening_holds : Component
             Store.SetFloat(key, hold_time);
             gracz_obj?.dodaj_kase(RecordCoins);
             new_record_anim?.Play(RecordClip);
-            if (id_treningu == FrogHoldNumber)
+            if (id_treningu == FrogHoldNumber && !PracticeMode.IsPractising(Engine))
             {
                 PostFrogHold();
             }
@@ -275,6 +279,7 @@ public sealed class trening_holds : Component
         }
 
         _barRect = value_slider?.GetComponent<RectTransform>();
+        _pushScale = PracticeMode.For(Engine).PushScale;
         _timeTexts = new HoldTimeTexts(Time.FixedDeltaTime, TimeTableSeconds);
     }
 
@@ -342,7 +347,8 @@ public sealed class trening_holds : Component
             time_txt.Value = _timeTexts.ForSteps(_heldSteps);
         }
 
-        value += kierunek == 2 ? -losowe_przyspieszenia : kierunek == 1 ? losowe_przyspieszenia : 0f;
+        var push = losowe_przyspieszenia * _pushScale;
+        value += kierunek == 2 ? -push : kierunek == 1 ? push : 0f;
 
         var bar = value_slider?.Value ?? 0.5f;
         if (bar == 0f || bar == 1f)
