@@ -60,6 +60,9 @@ public static class ProfileKeys
 
     // Hold records named in code; other hold exercises use their animation layer's name as the key.
     public const string FrogHold = "frog_hold";
+
+    /// <summary>Appended to a hold's record key: the record-setting hold's bar, step by step (see <c>GhostTrack</c>).</summary>
+    public const string GhostSuffix = "_ghost";
     public const string TuckPlancheHold = "tuck_planche_hold";
     public const string AdvTuckPlancheHold = "adv_tuck_planche_hold";
     public const string ElbowleverHold = "elbowlever_hold";

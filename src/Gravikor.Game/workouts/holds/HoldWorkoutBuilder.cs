@@ -24,6 +24,7 @@ public static class HoldWorkoutBuilder
     public const string MenuScene = SceneNames.Menu;
 
     private static readonly Color _dangerTint = new(1f, 0.18f, 0.3f, 0.55f);
+    private static readonly Color _ghostTint = new(0.55f, 0.85f, 1f, 0.85f);
 
     public static trening_holds Build(TrainingPlace place, GameObject holder)
     {
@@ -50,6 +51,13 @@ public static class HoldWorkoutBuilder
         // The ends that end the hold, hung on the bar itself so they close in as it narrows.
         ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
         ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
+        // The ghost of the best hold, racing on the same bar, and the line that says when it fell.
+        var ghostMarker = ui.Image(slider.GameObject, "ghost_marker", UiAnchor.Center, Vector2.Zero, new Vector2(8f, 34f), _ghostTint, ImageShape.RoundedRectangle);
+        ghostMarker.RaycastTarget = false;
+        var ghostText = ui.Label(canvas, "ghost_txt", string.Empty, UiAnchor.Top, new Vector2(0f, 136f), new Vector2(520f, 26f), 18, color: _ghostTint with { A = 1f }, bold: true);
+        var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText });
+        ghostMarker.GameObject.SetActive(false);
+        ghostText.GameObject.SetActive(false);
         ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
 
         // Which way the bar is being pushed, just outside its ends.
@@ -95,6 +103,7 @@ public static class HoldWorkoutBuilder
             animacja_panelu = endAnim,
             new_record_anim = recordAnim,
             menu_bt = menu.GameObject,
+            ghost = ghost,
         });
         next.OnClick.AddListener(holds.przejdz_do_wynikow);
         balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });
