@@ -149,15 +149,17 @@ public sealed class PracticeMode
         {
             var ui = new UiBuilder(_engine.PersistentScene);
             _badge = ui.Canvas(BadgeObject, sortOrder: 40);
-            var pill = ui.Panel(_badge, "badge", UiAnchor.Bottom, new Vector2(0f, -92f), new Vector2(540f, 40f), UiTheme.Warning, 20f);
-            _badgeText = ui.Label(pill, "badge_txt", BadgeText, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 18, color: UiTheme.Background, bold: true);
+
+            // A tab on the top edge: every screen keeps its own controls below it.
+            var pill = ui.Panel(_badge, "badge", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(470f, 26f), UiTheme.Warning, 8f);
+            _badgeText = ui.Label(pill, "badge_txt", string.Empty, UiAnchor.Stretch, new Vector2(0f, 3f), new Vector2(-16f, -6f), 13, color: UiTheme.Background, bold: true);
             foreach (var graphic in _badge.GetComponentsInChildren<Graphic>(includeInactive: true))
             {
                 graphic.RaycastTarget = false;
             }
         }
 
-        _badgeText!.Value = BadgeText + "  |  " + PushLabel + "  |  " + WindowLabel + "  ·  NOTHING SAVED";
+        _badgeText!.Value = BadgeText + " - NOTHING IS SAVED   |   " + PushLabel + "   |   " + WindowLabel;
         _badge.SetActive(true);
     }
 }

@@ -20,6 +20,9 @@ public sealed class HoldGhost : Component
     public RectTransform? marker;
     public Text? ghost_txt;
 
+    /// <summary>The backing the line sits on; shown and hidden with it.</summary>
+    public GameObject? ghost_panel;
+
     [NotCopied]
     private GhostTrack? _track;
 
@@ -48,6 +51,7 @@ public sealed class HoldGhost : Component
         if (ghost_txt is not null)
         {
             ghost_txt.GameObject.SetActive(track is not null);
+            ghost_panel?.SetActive(track is not null);
             ghost_txt.Value = track is null ? string.Empty : HoldingPrefix + HoldTimeTexts.Format(best);
         }
 

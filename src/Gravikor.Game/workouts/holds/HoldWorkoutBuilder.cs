@@ -54,10 +54,12 @@ public static class HoldWorkoutBuilder
         // The ghost of the best hold, racing on the same bar, and the line that says when it fell.
         var ghostMarker = ui.Image(slider.GameObject, "ghost_marker", UiAnchor.Center, Vector2.Zero, new Vector2(8f, 34f), _ghostTint, ImageShape.RoundedRectangle);
         ghostMarker.RaycastTarget = false;
-        var ghostText = ui.Label(canvas, "ghost_txt", string.Empty, UiAnchor.Top, new Vector2(0f, 136f), new Vector2(520f, 26f), 18, color: _ghostTint with { A = 1f }, bold: true);
-        var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText });
+        ui.Label(ghostMarker.GameObject, "tag", "BEST", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(48f, 14f), 11, color: _ghostTint with { A = 1f }, bold: true).RaycastTarget = false;
+        var ghostPanel = ui.Panel(canvas, "ghost_panel", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(400f, 32f), new Color(0.07f, 0.08f, 0.11f, 0.78f), 16f);
+        var ghostText = ui.Label(ghostPanel, "ghost_txt", string.Empty, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 17, color: _ghostTint with { A = 1f }, bold: true);
+        var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText, ghost_panel = ghostPanel });
         ghostMarker.GameObject.SetActive(false);
-        ghostText.GameObject.SetActive(false);
+        ghostPanel.SetActive(false);
         ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
 
         // Which way the bar is being pushed, just outside its ends.
