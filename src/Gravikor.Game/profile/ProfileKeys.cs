@@ -107,6 +107,12 @@ public static class ProfileKeys
     public const string Resolution = "resolution";
     public const string Edge = "edge";
     public const string Ambient = "ambient";
+
+    /// <summary>1: falls skip the slow motion, its greyscale and the camera shake.</summary>
+    public const string ReducedMotion = "reduced_motion";
+
+    /// <summary>1: the balance bar, the trick zone and the energy segments take colours told apart without red and green.</summary>
+    public const string ColourBlind = "colour_blind";
     public const string Width = "width";
     public const string Height = "height";
 

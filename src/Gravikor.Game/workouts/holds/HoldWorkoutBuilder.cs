@@ -49,8 +49,12 @@ public static class HoldWorkoutBuilder
         slider.Interactable = false;
 
         // The ends that end the hold, hung on the bar itself so they close in as it narrows.
-        ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
-        ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
+        var dangerLeft = ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle);
+        dangerLeft.GameObject.Transform.SetAsFirstSibling();
+        var dangerRight = ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle);
+        dangerRight.GameObject.Transform.SetAsFirstSibling();
+        var fill = slider.GameObject.Transform.Find("Fill Area/Fill")?.GameObject.GetComponent<Image>();
+        slider.GameObject.AddComponent(new SafeColours { images = [fill, dangerLeft, dangerRight], colours = [SafeColours.Blue, SafeColours.Orange, SafeColours.Orange] });
         // The ghost of the best hold, racing on the same bar, and the line that says when it fell.
         var ghostMarker = ui.Image(slider.GameObject, "ghost_marker", UiAnchor.Center, Vector2.Zero, new Vector2(8f, 34f), _ghostTint, ImageShape.RoundedRectangle);
         ghostMarker.RaycastTarget = false;

@@ -217,7 +217,7 @@ public sealed class trening_holds : Component
     }
 
     /// <summary>One second of half-speed time under a greyscale picture.</summary>
-    public IEnumerator wylacz_slow() => SlowMotionFail.Run(Time, _effects);
+    public IEnumerator wylacz_slow() => SlowMotionFail.Run(Time, _effects, Store.GetInt(ProfileKeys.ReducedMotion) == 1);
 
     /// <summary>1.5 s of game time after the fall: the advert, the end panel, the time on it, the results.</summary>
     public IEnumerator panel_koncowy()

@@ -20,6 +20,10 @@ public static class SlowMotionFail
     /// <summary>Game seconds the slow motion lasts.</summary>
     public const float Duration = 1f;
 
+    /// <summary>As <see cref="Run(GameTime, ImageEffects?)"/>, or nothing at all with reduced motion on.</summary>
+    public static IEnumerator Run(GameTime time, ImageEffects? greyscale, bool reducedMotion) =>
+        reducedMotion ? Enumerable.Empty<object>().GetEnumerator() : Run(time, greyscale);
+
     /// <param name="time">The engine's clock.</param>
     /// <param name="greyscale">A camera's effects whose greyscale goes on with the slow motion and off with it; null for none.</param>
     public static IEnumerator Run(GameTime time, ImageEffects? greyscale = null)

@@ -371,10 +371,14 @@ public sealed class dynamika_Engine : Component
     private IEnumerator akcja_opoznienie()
     {
         yield return Wait.Seconds(GetAnimationClipLength(animator_postaci, FallTimingClip) * 0.15f);
-        Time.TimeScale = 0.5f;
-        _slowMotion = true;
-        PlayEffect(slow_motion_clip);
-        kamera?.GetComponent<UiAnimation>()?.Play(CameraFailClip);
+        if (Store.GetInt(ProfileKeys.ReducedMotion) != 1)
+        {
+            Time.TimeScale = 0.5f;
+            _slowMotion = true;
+            PlayEffect(slow_motion_clip);
+            kamera?.GetComponent<UiAnimation>()?.Play(CameraFailClip);
+        }
+
         slider_anim?.Play(SkillDownClip);
         ShowResult(FailText, fail);
         if (animator_postaci is not null)
