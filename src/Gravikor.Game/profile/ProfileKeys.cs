@@ -113,6 +113,9 @@ public static class ProfileKeys
 
     /// <summary>1: the balance bar, the trick zone and the energy segments take colours told apart without red and green.</summary>
     public const string ColourBlind = "colour_blind";
+
+    /// <summary>Followed by an action's key name ("bind_Space"): the key the player chose for it; missing or 0 keeps its own.</summary>
+    public const string BindPrefix = "bind_";
     public const string Width = "width";
     public const string Height = "height";
 

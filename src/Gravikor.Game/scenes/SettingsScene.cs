@@ -26,6 +26,7 @@ internal static class SettingsScene
         var panel = ui.Panel(canvas, "panel", UiAnchor.Right, new Vector2(-50f, 0f), new Vector2(600f, 640f));
         ui.Image(panel, "stripe", UiAnchor.TopLeft, new Vector2(32f, 30f), new Vector2(70f, 6f), UiTheme.Accent);
         ui.Label(panel, "title", "SETTINGS", UiAnchor.TopLeft, new Vector2(32f, 42f), new Vector2(400f, 50f), fontSize: 40, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Button(panel, "controls_bt", "CONTROLS", UiAnchor.TopRight, new Vector2(-196f, 48f), new Vector2(150f, 40f), () => manager.change_scene(SceneNames.Controls), UiTheme.PanelRaised).Label!.FontSize = 16;
         component.fps_counter = ui.Label(panel, "fps", "fps: ", UiAnchor.TopRight, new Vector2(-32f, 50f), new Vector2(160f, 36f), fontSize: 22, alignment: TextAnchor.MiddleRight, color: UiTheme.AccentAlt);
 
         Caption(ui, panel, "resolution_txt", "RESOLUTION", 112f);

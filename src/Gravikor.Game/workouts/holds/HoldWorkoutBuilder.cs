@@ -31,6 +31,7 @@ public static class HoldWorkoutBuilder
         ArgumentNullException.ThrowIfNull(place);
         ArgumentNullException.ThrowIfNull(holder);
         var scene = place.Scene;
+        KeyBindings.Apply(scene.Engine);
         var ui = new UiBuilder(scene);
         var sounds = GameSounds.For(scene.Engine);
 
