@@ -18,6 +18,7 @@ public static class GameSetup
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(WaitScene.Name, WaitScene.Build);
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        scenes.Register(ControlsScene.Name, ControlsScene.Build);
         scenes.Register(EdytorLoginScene.Name, EdytorLoginScene.Build);
         scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
         scenes.Register(ResultsScene.Name, ResultsScene.Build);

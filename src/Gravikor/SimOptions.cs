@@ -7,7 +7,7 @@ internal sealed class SimOptions
 {
     public const string Usage =
         "usage: gravikor sim [--scene NAME] --frames N [--dt S] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--store-in F.json] [--store-out F.json] " +
-        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|player] [--timing]";
+        "[--input SCRIPT.jsonl] [--dump F.json] [--log-out F.txt] [--strict] [--data-dir DIR] [--ads watch|skip|none] [--offline] [--audio-out F.wav] [--room-server HOST:PORT] [--duel-opponent bot|ghost|player] [--timing]";
 
     public string? Scene { get; private set; }
 

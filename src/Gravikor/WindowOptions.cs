@@ -4,7 +4,7 @@ namespace Gravikor;
 internal sealed class WindowOptions
 {
     public const string Usage =
-        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--room-server HOST:PORT] [--duel-opponent bot|player]\n" +
+        "usage: gravikor [--scene NAME] [--data-dir DIR] [--now YYYY-MM-DDTHH:MM:SS] [--seed N] [--screenshot F.png [--frames N]] [--width W --height H] [--no-ads] [--offline] [--audio-out F.wav] [--store-in F.json] [--room-server HOST:PORT] [--duel-opponent bot|ghost|player]\n" +
         "       gravikor sim --frames N [options]   (run 'gravikor sim --help' for the headless options)\n" +
         "       gravikor scenes                      (every scene, in build order)\n" +
         "       gravikor export FILE [--data-dir DIR] | gravikor import FILE [--data-dir DIR]   (the whole save as JSON)";

@@ -21,6 +21,7 @@ namespace Gravikor.Game.Duel;
 public sealed class SparringPartner : Component, IRoomListener
 {
     public const string ObjectName = "sparring_partner";
+    public const string GhostName = "Your best";
 
     /// <summary>How long an untrained player's frog hold is taken to last, before there is a record to go by.</summary>
     public const float FirstHoldSeconds = 14f;
@@ -43,6 +44,9 @@ public sealed class SparringPartner : Component, IRoomListener
 
     /// <summary>The player's outfit, which the partner's outfit is drawn near.</summary>
     public customize? ubranie;
+
+    /// <summary>The player's best frog hold to replay as the partner's bar ("duel your best"); null for the simulated one.</summary>
+    public GhostTrack? ghost;
 
     /// <summary>When the partner's own bar leaves the middle for good, seconds into its hold.</summary>
     public float czas_upadku;
@@ -113,6 +117,12 @@ public sealed class SparringPartner : Component, IRoomListener
         _room = room;
         PartnerName = _names[Random.Range(0, _names.Length)] + " " + DuelNumbers.Int(Random.Range(10, 100));
         czas_upadku = DrawFallTime();
+        if (ghost is not null)
+        {
+            PartnerName = GhostName;
+            czas_upadku = ghost.Count * Time.FixedDeltaTime;
+        }
+
         gotowy_po = Random.Range(3.8f, 6f);
         room.CreateQuickMatch(RoomRequest.Duel, this);
     }
@@ -232,6 +242,19 @@ public sealed class SparringPartner : Component, IRoomListener
 
         _heldSteps++;
         var held = _heldSteps * Time.FixedDeltaTime;
+        if (ghost is not null)
+        {
+            // The record's own bar, step for step; it ends at an end of the bar where the record fell.
+            _bar = ghost.At(_heldSteps - 1);
+            if ((_bar == 0f || _bar == 1f) && _heldSteps >= ghost.Count)
+            {
+                _fallen = true;
+                Send(online_view_engine.KindPrzeciwnikPrzegrywa, TimeText());
+            }
+
+            return;
+        }
+
         if (held < czas_upadku)
         {
             // Caught: pushed about, pulled back toward the middle; the wobble grows as the hold goes on.

@@ -83,6 +83,9 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// <summary>The waiting panel's control that calls <see cref="zagraj_ze_sparingpartnerem"/>.</summary>
     public GameObject? sparing_bt;
 
+    /// <summary>The waiting panel's "duel your best" control, shown when a best frog hold left a ghost.</summary>
+    public GameObject? duch_bt;
+
     /// <summary>The waiting panel's progress bar.</summary>
     public Image? postep_pokoju;
 
@@ -416,7 +419,12 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// Stops looking for a person and duels the sparring partner instead: the two meet in a room inside this
     /// process and from here on everything goes as against a person.
     /// </summary>
-    public void zagraj_ze_sparingpartnerem()
+    public void zagraj_ze_sparingpartnerem() => Spar(null);
+
+    /// <summary>"Duel your best": the sparring partner replays the ghost of the player's best frog hold.</summary>
+    public void zagraj_z_duchem() => Spar(GhostTrack.Load(Store, ProfileKeys.FrogHold));
+
+    private void Spar(GhostTrack? ghost)
     {
         if (Partner is not null || (room is not null && room.State == RoomState.Connected))
         {
@@ -436,9 +444,10 @@ public sealed class online_view_engine : Component, IHoldDuel
         room = mine;
 
         var host = GameObject.Scene.Create(SparringPartner.ObjectName);
-        Partner = host.AddComponent(new SparringPartner { gracz = ja, ubranie = ubranie });
+        Partner = host.AddComponent(new SparringPartner { gracz = ja, ubranie = ubranie, ghost = ghost });
         Partner.Join(theirs);
         sparing_bt?.SetActive(false);
+        duch_bt?.SetActive(false);
         stworz_nowy_pokoj();
     }
 
@@ -475,7 +484,12 @@ public sealed class online_view_engine : Component, IHoldDuel
         sparing_bt?.SetActive(false);
         _waitingSince = Time.TimeSinceLevelLoad;
         ustaw_ikony_i_nazwy();
-        if (Engine.Services.Get<DuelOpponentChoice>() is { SparringPartner: true })
+        duch_bt?.SetActive(GhostTrack.Load(Store, ProfileKeys.FrogHold) is not null);
+        if (Engine.Services.Get<DuelOpponentChoice>() is { Ghost: true })
+        {
+            zagraj_z_duchem();
+        }
+        else if (Engine.Services.Get<DuelOpponentChoice>() is { SparringPartner: true })
         {
             zagraj_ze_sparingpartnerem();
         }

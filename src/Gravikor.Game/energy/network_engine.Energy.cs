@@ -142,11 +142,12 @@ public sealed partial class network_engine
     {
         // A reward at 9 briefly holds 11 points before the cap: there is no eleventh segment to paint.
         var full = Math.Min(energy, energy_bar.Length);
+        var colour = Sceneflow.SafeColours.IsOn(Store) ? Sceneflow.SafeColours.Blue : oryginalny_kolor;
         for (var i = 0; i < full; i++)
         {
             if (energy_bar[i]?.GetComponent<Image>() is { } image)
             {
-                image.Color = oryginalny_kolor;
+                image.Color = colour;
             }
         }
     }

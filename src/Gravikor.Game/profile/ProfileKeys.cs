@@ -60,6 +60,9 @@ public static class ProfileKeys
 
     // Hold records named in code; other hold exercises use their animation layer's name as the key.
     public const string FrogHold = "frog_hold";
+
+    /// <summary>Appended to a hold's record key: the record-setting hold's bar, step by step (see <c>GhostTrack</c>).</summary>
+    public const string GhostSuffix = "_ghost";
     public const string TuckPlancheHold = "tuck_planche_hold";
     public const string AdvTuckPlancheHold = "adv_tuck_planche_hold";
     public const string ElbowleverHold = "elbowlever_hold";
@@ -104,6 +107,15 @@ public static class ProfileKeys
     public const string Resolution = "resolution";
     public const string Edge = "edge";
     public const string Ambient = "ambient";
+
+    /// <summary>1: falls skip the slow motion, its greyscale and the camera shake.</summary>
+    public const string ReducedMotion = "reduced_motion";
+
+    /// <summary>1: the balance bar, the trick zone and the energy segments take colours told apart without red and green.</summary>
+    public const string ColourBlind = "colour_blind";
+
+    /// <summary>Followed by an action's key name ("bind_Space"): the key the player chose for it; missing or 0 keeps its own.</summary>
+    public const string BindPrefix = "bind_";
     public const string Width = "width";
     public const string Height = "height";
 

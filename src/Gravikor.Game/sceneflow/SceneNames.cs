@@ -28,6 +28,7 @@ public static class SceneNames
     public const string Rolowanie = "rolowanie";
     public const string Parki = "parki";
     public const string Settings = "settings";
+    public const string Controls = "controls";
     public const string EdytorLogin = "edytor_login";
     public const string ModifyChar = "modify_char";
     public const string Garderobe = "garderobe";

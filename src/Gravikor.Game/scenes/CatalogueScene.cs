@@ -135,11 +135,50 @@ public static class CatalogueScene
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
         var engine = scene.Engine;
         select.back_bt = ui.IconButton(bar, "back_bt", UiIcon.ArrowLeft, UiAnchor.Left, new(20, 0), 48f, () => engine.Scenes.LoadScene(MenuScene));
-        ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(520, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
-        ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(520, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(440, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(440, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 0), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
         help.Label!.FontSize = 16;
         ui.Icon(help.GameObject, "lock_icon", UiIcon.Lock, UiAnchor.Left, new(14, 0), new(20, 20), UiTheme.Warning);
+        PracticeControls(ui, bar, engine);
+    }
+
+    /// <summary>The practice switch and, while it is on, its push and window steps.</summary>
+    private static void PracticeControls(UiBuilder ui, GameObject bar, Engine engine)
+    {
+        var practice = PracticeMode.For(engine);
+        var toggle = ui.Toggle(bar, "practice_tg", "PRACTICE", UiAnchor.Right, new(-256, 0), new(160, 40), practice.IsOn);
+        toggle.Label!.FontSize = 18;
+        var push = ui.Button(bar, "practice_push_bt", practice.PushLabel, UiAnchor.Right, new(-428, 0), new(156, 40), null, UiTheme.PanelRaised);
+        var window = ui.Button(bar, "practice_window_bt", practice.WindowLabel, UiAnchor.Right, new(-596, 0), new(156, 40), null, UiTheme.PanelRaised);
+        push.Label!.FontSize = 15;
+        window.Label!.FontSize = 15;
+        push.OnClick.AddListener(() =>
+        {
+            practice.NextPush();
+            push.Label.Value = practice.PushLabel;
+        });
+        window.OnClick.AddListener(() =>
+        {
+            practice.NextWindow();
+            window.Label.Value = practice.WindowLabel;
+        });
+        push.GameObject.SetActive(practice.IsOn);
+        window.GameObject.SetActive(practice.IsOn);
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on)
+            {
+                practice.SwitchOn();
+            }
+            else
+            {
+                practice.SwitchOff();
+            }
+
+            push.GameObject.SetActive(on);
+            window.GameObject.SetActive(on);
+        });
     }
 
     /// <summary>One section: a header and a scrolling list; returns the list's content, where the cards go.</summary>

@@ -221,7 +221,7 @@ internal static class OnlineViewScene
     private static void BuildWaiting(UiBuilder ui, GameObject canvas, online_view_engine e)
     {
         var shade = ui.Panel(canvas, "create_room_info_canvas", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.07f, 0.72f), 0f);
-        var panel = ui.Panel(shade, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 300f), UiTheme.Panel, 24f);
+        var panel = ui.Panel(shade, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 360f), UiTheme.Panel, 24f);
         ui.Label(panel, "title", "Looking for an opponent…", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(480f, 44f), 30, bold: true);
         ui.Label(panel, "caption", "Frog hold duel - one bout, both times shown", UiAnchor.Top, new Vector2(0f, 78f), new Vector2(480f, 26f), 17, color: UiTheme.TextMuted);
         e.postep_pokoju = ui.ProgressBar(panel, "postep", UiAnchor.Top, new Vector2(0f, 122f), new Vector2(420f, 16f), 0f, UiTheme.Accent);
@@ -229,6 +229,10 @@ internal static class OnlineViewScene
         var sparring = ui.Button(panel, "sparing_bt", "SPARRING PARTNER", UiAnchor.BottomRight, new Vector2(-30f, -28f), new Vector2(230f, 60f), e.zagraj_ze_sparingpartnerem, new Color(0.55f, 0.24f, 0.86f));
         ui.Label(sparring.GameObject, "hint", "Nobody around yet? Spar with a partner while you wait.", UiAnchor.Top, new Vector2(-115f, -58f), new Vector2(460f, 26f), 16, color: UiTheme.TextMuted);
         e.sparing_bt = sparring.GameObject;
+        var ghost = ui.Button(panel, "duch_bt", "DUEL YOUR BEST", UiAnchor.Top, new Vector2(0f, 152f), new Vector2(260f, 46f), e.zagraj_z_duchem, new Color(0.2f, 0.45f, 0.62f));
+        ghost.Label!.FontSize = 18;
+        e.duch_bt = ghost.GameObject;
+        ghost.GameObject.SetActive(false);
         e.create_room_info_canvas = shade;
     }
 

@@ -26,6 +26,7 @@ internal static class SettingsScene
         var panel = ui.Panel(canvas, "panel", UiAnchor.Right, new Vector2(-50f, 0f), new Vector2(600f, 640f));
         ui.Image(panel, "stripe", UiAnchor.TopLeft, new Vector2(32f, 30f), new Vector2(70f, 6f), UiTheme.Accent);
         ui.Label(panel, "title", "SETTINGS", UiAnchor.TopLeft, new Vector2(32f, 42f), new Vector2(400f, 50f), fontSize: 40, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Button(panel, "controls_bt", "CONTROLS", UiAnchor.TopRight, new Vector2(-196f, 48f), new Vector2(150f, 40f), () => manager.change_scene(SceneNames.Controls), UiTheme.PanelRaised).Label!.FontSize = 16;
         component.fps_counter = ui.Label(panel, "fps", "fps: ", UiAnchor.TopRight, new Vector2(-32f, 50f), new Vector2(160f, 36f), fontSize: 22, alignment: TextAnchor.MiddleRight, color: UiTheme.AccentAlt);
 
         Caption(ui, panel, "resolution_txt", "RESOLUTION", 112f);
@@ -45,11 +46,16 @@ internal static class SettingsScene
         ambient.OnValueChanged.AddListener(_ => component.ambient_click());
         component.ambient_toogle = ambient;
 
-        var fullScreen = ui.Toggle(panel, "fullscreen_toggle", "Full screen (F11)", UiAnchor.TopLeft, new Vector2(32f, 490f), new Vector2(536f, 40f), false);
+        var fullScreen = ui.Toggle(panel, "fullscreen_toggle", "Full screen (F11)", UiAnchor.TopLeft, new Vector2(32f, 464f), new Vector2(260f, 36f), false);
         scene.Create("fullscreen").AddComponent(new FullScreenToggle { toggle = fullScreen });
 
-        Caption(ui, panel, "music_txt", "MUSIC", 378f);
-        var music = ui.Panel(panel, "music", UiAnchor.TopLeft, new Vector2(32f, 408f), new Vector2(536f, 70f), UiTheme.PanelRaised, radius: 12f);
+        // Accessibility, both off until chosen.
+        var reducedMotion = ui.Toggle(panel, "reduced_motion_toggle", "Reduced motion", UiAnchor.TopLeft, new Vector2(306f, 464f), new Vector2(262f, 36f), false);
+        var colourBlind = ui.Toggle(panel, "colour_blind_toggle", "Colour-blind-safe colours", UiAnchor.TopLeft, new Vector2(32f, 506f), new Vector2(536f, 36f), false);
+        scene.Create("accessibility").AddComponent(new AccessibilityToggles { reduced_motion = reducedMotion, colour_blind = colourBlind });
+
+        Caption(ui, panel, "music_txt", "MUSIC", 366f);
+        var music = ui.Panel(panel, "music", UiAnchor.TopLeft, new Vector2(32f, 394f), new Vector2(536f, 60f), UiTheme.PanelRaised, radius: 12f);
         ui.IconButton(music, "previus_bt", UiIcon.ArrowLeft, UiAnchor.Left, new Vector2(12f, 0f), 48f, manager.previus_music, UiTheme.Track);
         ui.IconButton(music, "pause_bt", UiIcon.Pause, UiAnchor.Left, new Vector2(68f, 0f), 48f, manager.pause_music, UiTheme.Accent);
         ui.IconButton(music, "next_bt", UiIcon.ArrowRight, UiAnchor.Left, new Vector2(124f, 0f), 48f, manager.next_music, UiTheme.Track);

@@ -34,7 +34,7 @@ public sealed partial class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Store = options.Store ?? new MemoryKeyValueStore();
+        Store = new ScratchKeyValueStore(options.Store ?? new MemoryKeyValueStore());
         Clock = options.Clock ?? new SystemClock();
         Log = options.Log ?? new Log();
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
@@ -55,7 +55,8 @@ public sealed partial class Engine
 
     public InputState Input { get; }
 
-    public IKeyValueStore Store { get; }
+    /// <summary>The game's store; a scratch run on it (practice) keeps every write away from the real one.</summary>
+    public ScratchKeyValueStore Store { get; }
 
     public GameRandom Random { get; }
 

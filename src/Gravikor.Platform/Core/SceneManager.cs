@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>Raised on the frame thread right after a scene was built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised on the frame thread with the scene's name once the old scene is gone and before the new one is built.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>The scene now running; null until the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -81,6 +84,7 @@ public sealed class SceneManager
             _engine.UnloadScene(old);
         }
 
+        SceneLoading?.Invoke(name);
         var scene = new Scene(_engine, name, persistent: false);
         ActiveScene = scene;
         _engine.Time.MarkLevelLoaded();

@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>How far (reference pixels) a drag moves sideways for the full tilt.</summary>
     public const float DragFullTiltPixels = 240f;
 
+    // PERF: one slot per key, read on every key query.
+    private readonly KeyCode[] _bindings = [.. Enumerable.Range(0, InputFrame.KeyCount).Select(i => (KeyCode)i)];
+
     public InputState(IInputSource? source = null)
     {
         Source = source;
@@ -62,11 +65,37 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public ReadOnlySpan<char> Typed => _current.TypedBuffer.AsSpan(0, _current.TypedCount);
 
-    public bool GetKey(KeyCode key) => _current.IsKeyHeld(key);
+    public bool GetKey(KeyCode key) => _current.IsKeyHeld(BoundTo(key));
 
-    public bool GetKeyDown(KeyCode key) => _current.IsKeyHeld(key) && !_previous.IsKeyHeld(key);
+    public bool GetKeyDown(KeyCode key) => _current.IsKeyHeld(BoundTo(key)) && !_previous.IsKeyHeld(BoundTo(key));
 
-    public bool GetKeyUp(KeyCode key) => !_current.IsKeyHeld(key) && _previous.IsKeyHeld(key);
+    public bool GetKeyUp(KeyCode key) => !_current.IsKeyHeld(BoundTo(key)) && _previous.IsKeyHeld(BoundTo(key));
+
+    /// <summary>The key the player presses for <paramref name="key"/>: itself unless it was rebound.</summary>
+    public KeyCode BoundTo(KeyCode key) => (uint)key < (uint)_bindings.Length ? _bindings[(int)key] : key;
+
+    /// <summary>From now on <paramref name="key"/> reads the key <paramref name="pressed"/> instead (itself undoes it).</summary>
+    public void Rebind(KeyCode key, KeyCode pressed)
+    {
+        if ((uint)key < (uint)_bindings.Length && (uint)pressed < (uint)_bindings.Length)
+        {
+            _bindings[(int)key] = pressed;
+        }
+    }
+
+    /// <summary>The first key that went down this frame as pressed, whatever it is bound to; None when none did.</summary>
+    public KeyCode PressedKeyDown()
+    {
+        for (var i = 1; i < InputFrame.KeyCount; i++)
+        {
+            if (_current.Keys[i] && !_previous.Keys[i])
+            {
+                return (KeyCode)i;
+            }
+        }
+
+        return KeyCode.None;
+    }
 
     public bool GetMouseButton(int button) => _current.IsMouseButtonHeld(button);
 

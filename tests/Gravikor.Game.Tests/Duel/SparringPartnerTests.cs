@@ -1,5 +1,6 @@
 using Gravikor.Game.Duel;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Workouts.Holds;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Tests.Duel;
@@ -82,6 +83,56 @@ public sealed class SparringPartnerTests
     {
         var w = DuelWorld.Create(s => s.SetFloat(ProfileKeys.FrogHold, record), withOpponent: false, choice: new DuelOpponentChoice { SparringPartner = true });
         Assert.InRange(w.Duel.Partner!.czas_upadku, Math.Max(SparringPartner.ShortestHold, skill * 0.7f), Math.Max(SparringPartner.ShortestHold, skill * 1.25f));
+    }
+
+    [Fact]
+    public void Duelling_your_best_replays_the_ghost_of_the_frog_hold_record_step_for_step_and_falls_where_it_fell()
+    {
+        var track = new GhostTrack();
+        for (var i = 0; i <= 120; i++)
+        {
+            track.Add(0.5f + (i / 240f));
+        }
+
+        var w = DuelWorld.Create(
+            s =>
+            {
+                s.SetFloat(ProfileKeys.FrogHold, 2.42f);
+                s.SetString(GhostTrack.KeyFor(ProfileKeys.FrogHold), track.Encode());
+            },
+            withOpponent: false,
+            deltaTime: 0.02f);
+        w.Runner.AdvanceFrames(2);
+        Assert.True(w.Active("Canvas/create_room_info_canvas/panel/duch_bt"));
+        w.Runner.Click("Canvas/create_room_info_canvas/panel/duch_bt");
+        w.Runner.AdvanceFrames(2);
+
+        var partner = w.Duel.Partner!;
+        Assert.Equal(SparringPartner.GhostName, partner.PartnerName);
+        Assert.True(w.Runner.AdvanceUntil(() => w.Duel.przeciwnik_ready, 600));
+        w.Runner.Click("Canvas/view_canvas/ready_bt");
+        Assert.True(w.Runner.AdvanceUntil(() => partner.Bar != 0.5f, 600));
+
+        var seen = new List<float>();
+        Assert.True(w.Runner.AdvanceUntil(
+            () =>
+            {
+                w.Duel.holdy!.value = 0.5f;
+                seen.Add(partner.Bar);
+                return partner.Fallen;
+            },
+            600));
+
+        var expected = Enumerable.Range(0, track.Count).Select(track.At).ToList();
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void Without_a_ghost_there_is_no_duel_your_best()
+    {
+        var w = DuelWorld.Create(s => s.SetFloat(ProfileKeys.FrogHold, 12f), withOpponent: false);
+        w.Runner.AdvanceFrames(2);
+        Assert.False(w.Active("Canvas/create_room_info_canvas/panel/duch_bt"));
     }
 
     private static string Text(DuelWorld w, string path) => w.Object(path).GetComponent<Text>()!.Value;

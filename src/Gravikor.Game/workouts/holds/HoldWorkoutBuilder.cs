@@ -24,12 +24,14 @@ public static class HoldWorkoutBuilder
     public const string MenuScene = SceneNames.Menu;
 
     private static readonly Color _dangerTint = new(1f, 0.18f, 0.3f, 0.55f);
+    private static readonly Color _ghostTint = new(0.55f, 0.85f, 1f, 0.85f);
 
     public static trening_holds Build(TrainingPlace place, GameObject holder)
     {
         ArgumentNullException.ThrowIfNull(place);
         ArgumentNullException.ThrowIfNull(holder);
         var scene = place.Scene;
+        KeyBindings.Apply(scene.Engine);
         var ui = new UiBuilder(scene);
         var sounds = GameSounds.For(scene.Engine);
 
@@ -48,8 +50,21 @@ public static class HoldWorkoutBuilder
         slider.Interactable = false;
 
         // The ends that end the hold, hung on the bar itself so they close in as it narrows.
-        ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
-        ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle).GameObject.Transform.SetAsFirstSibling();
+        var dangerLeft = ui.Image(slider.GameObject, "danger_left", UiAnchor.Left, new Vector2(-22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle);
+        dangerLeft.GameObject.Transform.SetAsFirstSibling();
+        var dangerRight = ui.Image(slider.GameObject, "danger_right", UiAnchor.Right, new Vector2(22f, 0f), new Vector2(12f, 30f), _dangerTint, ImageShape.RoundedRectangle);
+        dangerRight.GameObject.Transform.SetAsFirstSibling();
+        var fill = slider.GameObject.Transform.Find("Fill Area/Fill")?.GameObject.GetComponent<Image>();
+        slider.GameObject.AddComponent(new SafeColours { images = [fill, dangerLeft, dangerRight], colours = [SafeColours.Blue, SafeColours.Orange, SafeColours.Orange] });
+        // The ghost of the best hold, racing on the same bar, and the line that says when it fell.
+        var ghostMarker = ui.Image(slider.GameObject, "ghost_marker", UiAnchor.Center, Vector2.Zero, new Vector2(8f, 34f), _ghostTint, ImageShape.RoundedRectangle);
+        ghostMarker.RaycastTarget = false;
+        ui.Label(ghostMarker.GameObject, "tag", "BEST", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(48f, 14f), 11, color: _ghostTint with { A = 1f }, bold: true).RaycastTarget = false;
+        var ghostPanel = ui.Panel(canvas, "ghost_panel", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(400f, 32f), new Color(0.07f, 0.08f, 0.11f, 0.78f), 16f);
+        var ghostText = ui.Label(ghostPanel, "ghost_txt", string.Empty, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 17, color: _ghostTint with { A = 1f }, bold: true);
+        var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText, ghost_panel = ghostPanel });
+        ghostMarker.GameObject.SetActive(false);
+        ghostPanel.SetActive(false);
         ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
 
         // Which way the bar is being pushed, just outside its ends.
@@ -95,6 +110,7 @@ public static class HoldWorkoutBuilder
             animacja_panelu = endAnim,
             new_record_anim = recordAnim,
             menu_bt = menu.GameObject,
+            ghost = ghost,
         });
         next.OnClick.AddListener(holds.przejdz_do_wynikow);
         balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });

@@ -94,6 +94,9 @@ public sealed class trening_holds : Component
     public UiAnimation? new_record_anim;
     public GameObject? menu_bt;
     public IHoldDuel? online;
+
+    /// <summary>The best hold's ghost on the bar; solo holds only.</summary>
+    public HoldGhost? ghost;
     public AdMob_Engine? reklamy;
 
     /// <summary>Writes the bar's value to the log every frame; a developer trace, off in the places (see remarks of <see cref="Update"/>).</summary>
@@ -122,6 +125,14 @@ public sealed class trening_holds : Component
 
     [NotCopied]
     private int _heldSteps;
+
+    // This hold's bar, kept to become the ghost if it ends as a record.
+    [NotCopied]
+    private readonly GhostTrack _recording = new();
+
+    // Practice may slow the random push; 1 in normal play.
+    [NotCopied]
+    private float _pushScale = 1f;
 
     /// <summary>The main camera's effects, whose greyscale goes with the slow motion.</summary>
     public ImageEffects? Effects => _effects;
@@ -174,10 +185,10 @@ public sealed class trening_holds : Component
 
         if (hold_time > best)
         {
-            Store.SetFloat(key, hold_time);
+            SaveRecord(key);
             gracz_obj?.dodaj_kase(RecordCoins);
             new_record_anim?.Play(RecordClip);
-            if (id_treningu == FrogHoldNumber)
+            if (id_treningu == FrogHoldNumber && !PracticeMode.IsPractising(Engine))
             {
                 PostFrogHold();
             }
@@ -206,7 +217,7 @@ public sealed class trening_holds : Component
     }
 
     /// <summary>One second of half-speed time under a greyscale picture.</summary>
-    public IEnumerator wylacz_slow() => SlowMotionFail.Run(Time, _effects);
+    public IEnumerator wylacz_slow() => SlowMotionFail.Run(Time, _effects, Store.GetInt(ProfileKeys.ReducedMotion) == 1);
 
     /// <summary>1.5 s of game time after the fall: the advert, the end panel, the time on it, the results.</summary>
     public IEnumerator panel_koncowy()
@@ -275,6 +286,9 @@ public sealed class trening_holds : Component
         }
 
         _barRect = value_slider?.GetComponent<RectTransform>();
+        _pushScale = PracticeMode.For(Engine).PushScale;
+        var recordKey = RecordKey();
+        ghost?.Begin(online is null ? GhostTrack.Load(Store, recordKey) : null, Store.GetFloat(recordKey));
         _timeTexts = new HoldTimeTexts(Time.FixedDeltaTime, TimeTableSeconds);
     }
 
@@ -330,6 +344,7 @@ public sealed class trening_holds : Component
             start_time = Time.TimeSinceLevelLoad;
             start_time_bool = true;
             _heldSteps = 0;
+            _recording.Clear();
         }
         else
         {
@@ -342,9 +357,12 @@ public sealed class trening_holds : Component
             time_txt.Value = _timeTexts.ForSteps(_heldSteps);
         }
 
-        value += kierunek == 2 ? -losowe_przyspieszenia : kierunek == 1 ? losowe_przyspieszenia : 0f;
+        var push = losowe_przyspieszenia * _pushScale;
+        value += kierunek == 2 ? -push : kierunek == 1 ? push : 0f;
 
         var bar = value_slider?.Value ?? 0.5f;
+        _recording.Add(bar);
+        ghost?.Step(_heldSteps);
         if (bar == 0f || bar == 1f)
         {
             koniec = true;
@@ -433,6 +451,21 @@ public sealed class trening_holds : Component
     /// <summary>Quitting stops the balance without touching the time scale.</summary>
     /// <remarks>Frame thread, before the objects are destroyed at a normal exit.</remarks>
     protected override void OnApplicationQuit() => pause = true;
+
+    /// <summary>The record and, with it in one batch, this hold's bar as the ghost the next holds race.</summary>
+    private void SaveRecord(string key)
+    {
+        if (_recording.Count == 0)
+        {
+            Store.SetFloat(key, hold_time);
+            return;
+        }
+
+        using var batch = Store.BeginBatch();
+        batch.SetFloat(key, hold_time);
+        batch.SetString(GhostTrack.KeyFor(key), _recording.Encode());
+        batch.Commit();
+    }
 
     private void PostFrogHold()
     {

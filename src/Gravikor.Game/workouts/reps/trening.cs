@@ -120,7 +120,7 @@ public sealed class trening : Component
         yield return _toResults;
         gracz?.zapisz_dane_postaci();
         Store.SetInt(ProfileKeys.ZakladkaWStats, 0);
-        Engine.Scenes.LoadScene(SceneNames.CharStats);
+        ResultsHandOff.OpenResults(Engine);
     }
 
     /// <remarks>Once, when the workout's holder is first switched on, before its first <c>Update</c>; frame thread.</remarks>

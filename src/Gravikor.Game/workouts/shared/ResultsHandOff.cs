@@ -1,5 +1,6 @@
 using Gravikor.Game.Profile;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Selection;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Storage;
 
@@ -50,6 +51,10 @@ public static class ResultsHandOff
     public static void OpenResults(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.LoadScene(ResultsScene);
+        engine.Scenes.LoadScene(ResultsSceneFor(engine));
     }
+
+    /// <summary>The results screen, or, in practice (which earns nothing), the catalogue for the next try.</summary>
+    public static string ResultsSceneFor(Engine engine) =>
+        PracticeMode.IsPractising(engine) ? SceneNames.BodyTreningSelect : ResultsScene;
 }

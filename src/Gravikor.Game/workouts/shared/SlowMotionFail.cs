@@ -9,7 +9,7 @@ namespace Gravikor.Game.Workouts.Shared;
 /// game time (two real seconds), then back at full speed.
 /// </summary>
 /// <remarks>
-/// Start <see cref="Run"/> as a timed sequence of the workout (<c>StartSequence(SlowMotionFail.Run(...))</c>);
+/// Start <see cref="Run(GameTime, ImageEffects?)"/> as a timed sequence of the workout (<c>StartSequence(SlowMotionFail.Run(...))</c>);
 /// it resumes between frames on the frame thread and ends with the workout's scene. Whatever sets the time
 /// scale meanwhile (a pause and its resume) wins until the second is up; the sequence still restores 1 at its end.
 /// </remarks>
@@ -19,6 +19,10 @@ public static class SlowMotionFail
 
     /// <summary>Game seconds the slow motion lasts.</summary>
     public const float Duration = 1f;
+
+    /// <summary>As <see cref="Run(GameTime, ImageEffects?)"/>, or nothing at all with reduced motion on.</summary>
+    public static IEnumerator Run(GameTime time, ImageEffects? greyscale, bool reducedMotion) =>
+        reducedMotion ? Enumerable.Empty<object>().GetEnumerator() : Run(time, greyscale);
 
     /// <param name="time">The engine's clock.</param>
     /// <param name="greyscale">A camera's effects whose greyscale goes on with the slow motion and off with it; null for none.</param>

@@ -1,3 +1,4 @@
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Platform.Core;
 
@@ -14,6 +15,9 @@ public static class WorkoutSetup
     {
         ArgumentNullException.ThrowIfNull(place);
         ArgumentNullException.ThrowIfNull(holder);
+
+        // The player's own keys in every workout.
+        KeyBindings.Apply(place.Scene.Engine);
         switch (type)
         {
             case TrainingType.BaseReps:

@@ -86,7 +86,7 @@ public sealed class trening_statyki : Component
 
         _ads?.interstitial_1?.wlacz_reklame_pelnoekranowa();
         yield return _toResults;
-        Engine.Scenes.LoadScene(SceneNames.CharStats);
+        ResultsHandOff.OpenResults(Engine);
     }
 
     /// <remarks>Once, when the workout's holder is first switched on, before its first step; frame thread.</remarks>

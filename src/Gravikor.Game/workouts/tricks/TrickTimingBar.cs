@@ -48,6 +48,15 @@ public sealed class TrickTimingBar : Component
         GetComponent<UiAnimation>()?.Play(WinClip);
     }
 
+    /// <remarks>Frame thread, once: the colour-blind palette lights the zone yellow, not green.</remarks>
+    protected override void Start()
+    {
+        if (Sceneflow.SafeColours.IsOn(Store))
+        {
+            zone_win = Sceneflow.SafeColours.Yellow;
+        }
+    }
+
     /// <summary>Moves the marker to "time" once the workout has set it for the frame.</summary>
     /// <remarks>Frame thread, every frame after the updates; touches the layout only when the value moved.</remarks>
     protected override void LateUpdate()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravikor.Game.Content.Audio;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -85,6 +86,7 @@ public static class TricksWorkoutBuilder
         marker.AddComponent(new Image { Color = UiTheme.TextPrimary, Shape = ImageShape.RoundedRectangle, CornerRadius = 4f, OutlineWidth = 2f, OutlineColor = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false });
 
         var bar = track.GameObject.AddComponent(new TrickTimingBar { marker = marker.GetComponent<RectTransform>(), width = BarWidth, zone = zone });
+        track.GameObject.AddComponent(new SafeColours { images = [zone], colours = [SafeColours.SkyBlue] });
         track.GameObject.AddComponent(new UiAnimation()).Add(new TweenClip(TrickTimingBar.WinClip)
             .Scale(0f, Vector3.One).Scale(0.12f, new Vector3(1.06f, 1.3f, 1f)).Scale(0.4f, Vector3.One));
         engine.animator_gui = bar;

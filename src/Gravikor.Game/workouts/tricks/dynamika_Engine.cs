@@ -3,6 +3,7 @@ using System.Globalization;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Selection;
 using Gravikor.Game.Services;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
@@ -52,6 +53,12 @@ public sealed class dynamika_Engine : Component
     public int proby = 3;
     public int ile_punktow = 1;
     public float trafiono;
+
+    [NotCopied]
+    private float _windowLow = 0.45f;
+
+    [NotCopied]
+    private float _windowHigh = 0.55f;
     public float czas;
     public float czas_opoznienia = 0.4f;
     public int id_cwiczenia;
@@ -96,6 +103,26 @@ public sealed class dynamika_Engine : Component
     /// display and the ragdoll held by the animation.
     /// </summary>
     /// <remarks>Frame thread, once, before the first frame the holder is active in.</remarks>
+    /// <summary>Practice may widen the hit window around the bar's middle, and the zone drawn on the bar with it.</summary>
+    private void WidenForPractice()
+    {
+        var scale = PracticeMode.For(Engine).WindowScale;
+        if (scale == 1f)
+        {
+            return;
+        }
+
+        var half = 0.05f * scale;
+        _windowLow = 0.5f - half;
+        _windowHigh = 0.5f + half;
+        if (animator_gui?.zone is { } zone)
+        {
+            var rect = zone.RectTransform;
+            rect.AnchoredPosition = new System.Numerics.Vector2(animator_gui.width * _windowLow, rect.AnchoredPosition.Y);
+            rect.SizeDelta = new System.Numerics.Vector2(animator_gui.width * 2f * half, rect.SizeDelta.Y);
+        }
+    }
+
     protected override void Start()
     {
         _ads = Engine.FindObjectOfType<AdMob_Engine>();
@@ -104,6 +131,7 @@ public sealed class dynamika_Engine : Component
         id_cwiczenia = ExerciseMarkers.Resolve(Store.GetInt(ProfileKeys.IdTreningu), pozycjia_gracza.Length);
         ExerciseMarkers.Place(gracz?.Transform, kamera?.Transform, pozycjia_gracza, pozycjia_kamery, id_cwiczenia);
         ExerciseMarkers.SetLayer(animator_postaci, id_cwiczenia);
+        WidenForPractice();
         if (kamera is not null)
         {
             AddCameraFailClip(kamera);
@@ -185,7 +213,7 @@ public sealed class dynamika_Engine : Component
 
         animator_postaci?.SetTrigger(AthleteController.Akcja);
         trafiono = animator_gui?.time ?? 0f;
-        if (trafiono > 0.45f && trafiono < 0.55f)
+        if (trafiono > _windowLow && trafiono < _windowHigh)
         {
             akcja_udana();
             czas = 3f;
@@ -233,7 +261,7 @@ public sealed class dynamika_Engine : Component
             batch.Commit();
         }
 
-        Engine.Scenes.LoadScene(ResultsScene);
+        ResultsHandOff.OpenResults(Engine);
     }
 
     public void wczytanie_do_slidera()
@@ -343,10 +371,14 @@ public sealed class dynamika_Engine : Component
     private IEnumerator akcja_opoznienie()
     {
         yield return Wait.Seconds(GetAnimationClipLength(animator_postaci, FallTimingClip) * 0.15f);
-        Time.TimeScale = 0.5f;
-        _slowMotion = true;
-        PlayEffect(slow_motion_clip);
-        kamera?.GetComponent<UiAnimation>()?.Play(CameraFailClip);
+        if (Store.GetInt(ProfileKeys.ReducedMotion) != 1)
+        {
+            Time.TimeScale = 0.5f;
+            _slowMotion = true;
+            PlayEffect(slow_motion_clip);
+            kamera?.GetComponent<UiAnimation>()?.Play(CameraFailClip);
+        }
+
         slider_anim?.Play(SkillDownClip);
         ShowResult(FailText, fail);
         if (animator_postaci is not null)
