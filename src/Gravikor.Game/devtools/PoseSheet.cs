@@ -98,7 +98,9 @@ internal sealed class PoseSheet : Component
                 (profile.arms_lvl, profile.back_lvl, profile.abs_lvl, profile.chest_lvl, profile.legs_lvl) = (v, v, v, v, v);
                 profile.mass_lvl = trained ? 100f : 0f;
                 profile.rzezba_lvl = trained ? 1f : 0f;
-                athlete.GetComponent<LimbPlanting>()!.Grip!.Hold(apparatus);
+                var planting = athlete.GetComponent<LimbPlanting>()!;
+                planting.Grip!.Hold(apparatus);
+                planting.PlantFeet = true;
                 _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t, r, stand.Transform));
                 scene.Create("floor", stand.Transform).AddComponent(new MeshRenderer
                 {
