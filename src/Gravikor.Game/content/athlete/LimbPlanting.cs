@@ -24,7 +24,7 @@ internal sealed class LimbPlanting : Component
     // A foot takes hold standing on the floor, and lets go gradually as the pose lifts it.
     // The ball of the foot, in the foot bone's frame, and its height standing: a foot turns about it (up on the toes in a push-up) without sliding.
     public static readonly Vector3 BallOffset = new(0f, -0.058f, -0.15f);
-    public const float BallHeight = 0.022f;
+    public const float BallHeight = 0.017f;
 
     private const float FootCatch = 0.02f;
     private const float FootRelease = 0.1f;
@@ -232,9 +232,8 @@ internal sealed class LimbPlanting : Component
         var toesUp = height + toBall.Y < BallHeight;
         if (toesUp)
         {
-            // Toes the pose sank into the floor turn up about the ankle onto it.
-            turn = ToesOnFloor(turn, toBall, height);
-            toBall = Vector3.Transform(BallOffset, turn);
+            // Toes the pose sank into the floor lift the ankle until they stand on it, as up on the toes in a push-up.
+            height = BallHeight - toBall.Y;
         }
 
         var ball = new Vector3(p.X, height, p.Z) + toBall;
@@ -282,33 +281,6 @@ internal sealed class LimbPlanting : Component
         _body?.SetBlendShapeWeight(AthleteMeshBuilder.GripLeftShape, left ? 100f : 0f);
         _body?.SetBlendShapeWeight(AthleteMeshBuilder.GripRightShape, right ? 100f : 0f);
     }
-
-    /// <summary>The foot's turn (in the root's frame) about its ankle hinge that lifts the ball of the foot to the floor, the ankle at <paramref name="height"/>.</summary>
-    private static Quaternion ToesOnFloor(Quaternion turn, Vector3 toBall, float height)
-    {
-        // The ball's height as the foot turns by θ about its own X axis: a·cos θ + b·sin θ + c; the least turn that reaches the floor.
-        var axis = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, turn));
-        var along = axis * Vector3.Dot(toBall, axis);
-        var perp = toBall - along;
-        var a = perp.Y;
-        var b = Vector3.Cross(axis, perp).Y;
-        var c = along.Y;
-        var want = BallHeight - height - c;
-        var r = MathF.Sqrt((a * a) + (b * b));
-        if (r < 1e-5f)
-        {
-            return turn;
-        }
-
-        var phase = MathF.Atan2(b, a);
-        var spread = MathF.Acos(Math.Clamp(want / r, -1f, 1f));
-        var t1 = WrapAngle(phase - spread);
-        var t2 = WrapAngle(phase + spread);
-        var theta = MathF.Abs(t1) < MathF.Abs(t2) ? t1 : t2;
-        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, theta) * turn);
-    }
-
-    private static float WrapAngle(float a) => MathF.IEEERemainder(a, MathF.Tau);
 
     /// <summary>How far the shoulder must come down for the straightened arm to reach <paramref name="target"/>.</summary>
     private static float DropToReach(in Limb arm, Vector3 target, Vector3 up)
