@@ -98,7 +98,9 @@ internal sealed class PoseSheet : Component
                 (profile.arms_lvl, profile.back_lvl, profile.abs_lvl, profile.chest_lvl, profile.legs_lvl) = (v, v, v, v, v);
                 profile.mass_lvl = trained ? 100f : 0f;
                 profile.rzezba_lvl = trained ? 1f : 0f;
-                athlete.GetComponent<LimbPlanting>()!.Grip!.Hold(apparatus);
+                var planting = athlete.GetComponent<LimbPlanting>()!;
+                planting.Grip!.Hold(apparatus);
+                planting.PlantFeet = true;
                 _cells.Add((athlete.GetComponent<Animator>()!, layer, state.Name, t, r, stand.Transform));
                 scene.Create("floor", stand.Transform).AddComponent(new MeshRenderer
                 {
@@ -137,6 +139,9 @@ internal sealed class PoseSheet : Component
         Frame();
     }
 
+    /// <summary>The share of the page's width on either side kept clear of the poses for the row names.</summary>
+    private const float NameMargin = 0.1f;
+
     /// <summary>Frames every row with a long lens from far away, so each cell is seen nearly the same, and puts each row's name beside its floor.</summary>
     private void Frame()
     {
@@ -144,7 +149,8 @@ internal sealed class PoseSheet : Component
         var camera = _camera!;
         var top = _rowTops[0] + 0.9f;
         var bottom = _rowFloors[^1] - 0.6f;
-        var height = MathF.Max(top - bottom, ((Columns * ColumnSpacing) + 0.4f) / camera.Aspect);
+        // A page of few rows is framed by its width: the columns leave a margin on each side for the row names.
+        var height = MathF.Max(top - bottom, ((Columns * ColumnSpacing) + 0.4f) / (1f - (2f * NameMargin)) / camera.Aspect);
         var centreY = (top + bottom) / 2f;
         var distance = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
         camera.FieldOfView = fov;

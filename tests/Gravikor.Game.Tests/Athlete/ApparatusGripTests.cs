@@ -82,10 +82,10 @@ public sealed class ApparatusGripTests
                         continue;
                     }
 
-                    // The middle of the closed hand, a palm's depth from the wrist along the fingers, lies on the apparatus.
+                    // The middle of the closed hand, a palm's depth from the wrist towards the palm and the fingers, lies on the apparatus.
                     var wrist = root.Transform.InverseTransformPoint(hands[h].Position);
-                    var fingers = root.Transform.InverseTransformDirection(Vector3.Transform(-Vector3.UnitY, hands[h].Rotation));
-                    var miss = Miss(apparatus, h, wrist + (Vector3.Normalize(fingers) * ApparatusGrip.WristToBar));
+                    var inHand = root.Transform.InverseTransformDirection(Vector3.Transform(AthleteMeshBuilder.GripBarInHand(h == 0 ? -1f : 1f), hands[h].Rotation));
+                    var miss = Miss(apparatus, h, wrist + (Vector3.Normalize(inHand) * ApparatusGrip.WristToBar));
                     Assert.True(miss < 0.015f, $"{state.Name} at {k / (float)Keys:0.00}: hand {h} {miss:0.000} m off the {apparatus}");
                 }
 

@@ -45,7 +45,7 @@ public sealed class AthleteModelTests
         Assert.Same(_f.Animator, c.animator);
         Assert.Same(_f.Body.SharedMaterial, c.rzezba);
         Assert.NotNull(c.rzezba!.GetTexture(AthleteFactory.DetailTexture));
-        Assert.Equal(["arms", "back", "abs", "chest", "legs", "thinness"], _f.Body.SharedMesh!.BlendShapes.Select(s => s.Name));
+        Assert.Equal(["arms", "back", "abs", "chest", "legs", "thinness", "grip_left", "grip_right"], _f.Body.SharedMesh!.BlendShapes.Select(s => s.Name));
         Assert.Equal(["abs", "chest", "legs", "thinness"], _f.Trousers.SharedMesh!.BlendShapes.Select(s => s.Name));
         Assert.Empty(_f.LogSink.Errors);
     }

@@ -1,3 +1,4 @@
+using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Tests.Athlete;
 using Gravikor.Platform.Rendering;
@@ -30,7 +31,7 @@ public sealed class BodyShapeTests
 
         c.wczytaj_dane_na_model();
 
-        Assert.Equal(body, Weights(c.Body!));
+        Assert.Equal(body, Weights(c.Body!)[..AthleteMeshBuilder.BodyShapes]);
         Assert.Equal(trousers, Weights(c.Spodnie!));
         Assert.Equal(blendAlpha, c.rzezba!.GetFloat("_BlendAlpha"));
     }

@@ -171,13 +171,27 @@ internal sealed class ApparatusGrip
             var keep = _hands[h].Rotation;
             TwoBoneIk.Solve(_shoulders[h], _elbows[h], _hands[h], wrist, _root.TransformDirection(Vector3.UnitZ));
 
-            // The fingers (the hand's −Y) point from the wrist through the bar, the hand keeping its roll.
-            var fingers = Vector3.Transform(-Vector3.UnitY, keep);
+            // The closed hand's bar line meets the bar, its knuckles along the bar on the side the pose turned them.
             var towardBar = targets[h] - wrist;
             towardBar -= axis * Vector3.Dot(towardBar, axis);
-            _hands[h].Rotation = Quaternion.Normalize(TwoBoneIk.FromTo(fingers, towardBar) * keep);
+            var along = Vector3.Dot(Vector3.Transform(Vector3.UnitZ, keep), axis) < 0f ? -axis : axis;
+            _hands[h].Rotation = HandOn(h, towardBar, along);
         }
     }
+
+    /// <summary>The hand's rotation that lays the closed hand's bar (<see cref="AthleteMeshBuilder.GripBarInHand"/>) along <paramref name="towardBar"/>, the knuckles' line along <paramref name="along"/>.</summary>
+    private static Quaternion HandOn(int hand, Vector3 towardBar, Vector3 along)
+    {
+        var l1 = Vector3.Normalize(AthleteMeshBuilder.GripBarInHand(hand == 0 ? -1f : 1f));
+        var l2 = Vector3.UnitZ;
+        var w1 = Vector3.Normalize(towardBar);
+        var w2 = Vector3.Normalize(along - (w1 * Vector3.Dot(along, w1)));
+        var local = Rows(l1, l2, Vector3.Cross(l1, l2));
+        var world = Rows(w1, w2, Vector3.Cross(w1, w2));
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(Matrix4x4.Transpose(local) * world));
+    }
+
+    private static Matrix4x4 Rows(Vector3 a, Vector3 b, Vector3 c) => new(a.X, a.Y, a.Z, 0f, b.X, b.Y, b.Z, 0f, c.X, c.Y, c.Z, 0f, 0f, 0f, 0f, 1f);
 
     /// <summary>Where the wrist goes for a grip at <paramref name="bar"/>: beside the bar, on the side of the shoulder.</summary>
     private Vector3 Wrist(int hand, Vector3 bar, Vector3 shift)

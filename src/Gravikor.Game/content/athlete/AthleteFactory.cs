@@ -82,7 +82,7 @@ public static class AthleteFactory
 
         // Kinematic bodies on the bones follow the animation until a workout lets the athlete fall.
         root.AddComponent<AthleteRagdoll>();
-        root.AddComponent<LimbPlanting>().Bind(root.Transform, bones);
+        root.AddComponent<LimbPlanting>().Bind(root.Transform, bones, body);
         return root;
     }
 

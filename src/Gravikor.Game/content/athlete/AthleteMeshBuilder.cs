@@ -14,6 +14,17 @@ namespace Gravikor.Game.Content.Athlete;
 internal static class AthleteMeshBuilder
 {
     public const int BodyShapes = 6;
+
+    /// <summary>"Body" shapes after the six that grow it: the left and the right hand closed round a bar.</summary>
+    public const int GripLeftShape = BodyShapes;
+    public const int GripRightShape = BodyShapes + 1;
+
+    /// <summary>The bar's radius the closed hand is shaped round (the pull-up bar's; the rings and parallel bars are near it).</summary>
+    public const float GripBarRadius = 0.022f;
+
+    /// <summary>Where the bar's axis lies in the closed hand, from the wrist: towards the palm and down the fingers.</summary>
+    public const float GripPalmward = 0.032f;
+    public const float GripDown = 0.0566f;
     public const int TrousersShapes = 4;
 
     /// <summary>The skin textures' side; the body's UV atlas lays every tube out on it.</summary>
@@ -28,7 +39,7 @@ internal static class AthleteMeshBuilder
 
     private const float Crotch = 0.82f;
 
-    private static readonly string[] _bodyShapeNames = ["arms", "back", "abs", "chest", "legs", "thinness"];
+    private static readonly string[] _bodyShapeNames = ["arms", "back", "abs", "chest", "legs", "thinness", "grip_left", "grip_right"];
     private static readonly string[] _trousersShapeNames = ["abs", "chest", "legs", "thinness"];
 
     // Body shape index behind each trousers shape.
@@ -98,12 +109,13 @@ internal static class AthleteMeshBuilder
         {
             b.Tube(BodyPart.Arm, ArmRings(side), side < 0f ? Atlas.LeftArm : Atlas.RightArm, capStart: true, capEnd: true);
             b.Tube(BodyPart.Hand, PalmRings(side), Atlas.Plain, capStart: true, capEnd: true, segments: 16);
+            var grip = side < 0f ? GripLeftShape : GripRightShape;
             for (var f = 0; f < _fingers.Length; f++)
             {
-                b.Tube(BodyPart.Hand, FingerRings(side, _fingers[f]), Atlas.Plain, capStart: true, capEnd: true, segments: 10);
+                b.Tube(BodyPart.Hand, FingerRings(side, _fingers[f]), Atlas.Plain, capStart: true, capEnd: true, segments: 10, curl: (grip, side, false));
             }
 
-            b.Tube(BodyPart.Hand, ThumbRings(side), Atlas.Plain, capStart: true, capEnd: true, segments: 10);
+            b.Tube(BodyPart.Hand, ThumbRings(side), Atlas.Plain, capStart: true, capEnd: true, segments: 10, curl: (grip, side, true));
             b.Tube(BodyPart.Leg, LegRings(side), side < 0f ? Atlas.LeftLeg : Atlas.RightLeg, capStart: true, capEnd: true);
             b.Tube(BodyPart.Foot, FootRings(side), Atlas.Plain, capStart: true, capEnd: true, segments: 20, across: (Vector3.UnitX, Vector3.UnitY));
         }
@@ -257,6 +269,56 @@ internal static class AthleteMeshBuilder
         }
     }
 
+    /// <summary>The bar's axis in the closed hand of <paramref name="side"/> (−1 left), in the hand bone's frame.</summary>
+    public static Vector3 GripBarInHand(float side) => new(-side * GripPalmward, -GripDown, 0f);
+
+    /// <summary>
+    /// Each ring of a finger (or the thumb) closed round the bar: its new centre and the turn of its plane. The fingers
+    /// wrap the bar's far side back towards the palm; the thumb the near side the other way, beside the index finger.
+    /// </summary>
+    private static (Vector3 Centre, Quaternion Turn)[] Curled(Ring[] rings, float side, bool thumb)
+    {
+        var wrist = ModelPosition(side < 0f ? LHand : RHand);
+        var bar = wrist + GripBarInHand(side);
+        var n = rings.Length;
+        var along = new float[n];
+        for (var i = 1; i < n; i++)
+        {
+            along[i] = along[i - 1] + Vector3.Distance(rings[i].Center, rings[i - 1].Center);
+        }
+
+        // Angles measured in the right hand's plane (X mirrored for the left), so one rule serves both.
+        Vector2 Flat(Vector3 p) => new(side * (p.X - bar.X), p.Y - bar.Y);
+        var start = Flat(rings[0].Center);
+        var startAngle = MathF.Atan2(start.Y, start.X);
+        var startRadius = start.Length();
+        var wrap = GripBarRadius + rings[0].Rx + 0.002f;
+        var sense = thumb ? 1f : -1f;
+        var centres = new Vector3[n];
+        var angle = startAngle;
+        var radius = startRadius;
+        for (var i = 0; i < n; i++)
+        {
+            var s = along[i];
+            var next = startRadius + ((wrap - startRadius) * AthleteAnatomy.SmoothStep(0f, 0.35f * along[^1], s));
+            angle += i == 0 ? 0f : sense * (s - along[i - 1]) / (0.5f * (radius + next));
+            radius = next;
+            var z = thumb ? rings[0].Center.Z + ((-0.052f - rings[0].Center.Z) * (s / along[^1])) : rings[i].Center.Z;
+            centres[i] = new Vector3(bar.X + (side * radius * MathF.Cos(angle)), bar.Y + (radius * MathF.Sin(angle)), z);
+        }
+
+        var result = new (Vector3, Quaternion)[n];
+        for (var i = 0; i < n; i++)
+        {
+            int a = Math.Max(0, i - 1), b = Math.Min(n - 1, i + 1);
+            var restTangent = rings[b].Center - rings[a].Center;
+            var curledTangent = centres[b] - centres[a];
+            result[i] = (centres[i], TwoBoneIk.FromTo(restTangent, curledTangent));
+        }
+
+        return result;
+    }
+
     private static IEnumerable<Ring> LegRings(float side) =>
         Smooth(_legProfile, 0.02f).Select(p => new Ring(new Vector3(side * 0.10f, p.X, 0f), p.Y, p.Z));
 
@@ -375,14 +437,15 @@ internal static class AthleteMeshBuilder
         private readonly List<Vector2> _uv = [];
         private readonly List<BoneWeight> _weights = [];
         private readonly List<int> _triangles = [];
-        private readonly List<Vector3>[] _deltas = [.. Enumerable.Range(0, AthleteAnatomy.Shapes).Select(_ => new List<Vector3>())];
+        private readonly List<Vector3>[] _deltas = [.. Enumerable.Range(0, GripRightShape + 1).Select(_ => new List<Vector3>())];
         private readonly List<(int First, int Rings, int Stride)> _grids = [];
         private readonly List<(int Centre, int RimStart, int Count)> _caps = [];
 
         /// <summary>Rings joined into a closed tube; <paramref name="across"/> spans each ring's plane (X and Z for the upright parts).</summary>
-        public void Tube(BodyPart part, IEnumerable<Ring> ringSource, Vector4 atlas, bool capStart, bool capEnd, int segments = 0, (Vector3 U, Vector3 V)? across = null)
+        public void Tube(BodyPart part, IEnumerable<Ring> ringSource, Vector4 atlas, bool capStart, bool capEnd, int segments = 0, (Vector3 U, Vector3 V)? across = null, (int Shape, float Side, bool Thumb)? curl = null)
         {
             var rings = ringSource.ToArray();
+            var curled = curl is { } c ? Curled(rings, c.Side, c.Thumb) : null;
             segments = segments > 0 ? segments : part == BodyPart.Torso ? 56 : 24;
             var (u, v) = across ?? (Vector3.UnitX, Vector3.UnitZ);
             var first = _vertices.Count;
@@ -397,12 +460,19 @@ internal static class AthleteMeshBuilder
                     var rest = ring.Center + offset;
                     AthleteAnatomy.Factors(part, rest, factors);
                     var outward = offset.LengthSquared() > 0f ? Vector3.Normalize(offset) : Vector3.Zero;
-                    _vertices.Add(ring.Center + (offset * (1f + factors[0])) + (outward * pad));
+                    var vertex = ring.Center + (offset * (1f + factors[0])) + (outward * pad);
+                    _vertices.Add(vertex);
                     _uv.Add(new Vector2(atlas.X + ((atlas.Z - atlas.X) * s / segments), atlas.Y + ((atlas.W - atlas.Y) * r / Math.Max(1, rings.Length - 1))));
                     _weights.Add(Weight(part, rest));
                     for (var k = 0; k < AthleteAnatomy.Shapes; k++)
                     {
                         _deltas[k].Add(offset * factors[1 + k]);
+                    }
+
+                    for (var k = AthleteAnatomy.Shapes; k < _deltas.Length; k++)
+                    {
+                        var moved = curled is not null && k == curl!.Value.Shape ? curled[r].Centre + Vector3.Transform(vertex - ring.Center, curled[r].Turn) : vertex;
+                        _deltas[k].Add(moved - vertex);
                     }
                 }
             }
@@ -519,7 +589,7 @@ internal static class AthleteMeshBuilder
             _vertices.Add(mid + (dir * pad));
             _uv.Add(uv / segments);
             _weights.Add(_weights[ringStart]);
-            for (var k = 0; k < AthleteAnatomy.Shapes; k++)
+            for (var k = 0; k < _deltas.Length; k++)
             {
                 var d = Vector3.Zero;
                 for (var s = 0; s < segments; s++)

@@ -236,9 +236,10 @@ internal sealed class BodyFit
     private static Vector3[] Swollen(Mesh body)
     {
         var sum = new Vector3[body.Vertices.Length];
-        foreach (var shape in body.BlendShapes)
+        // The hands' grip shapes curl the fingers; they never make anything bigger.
+        for (var k = 0; k < Math.Min(body.BlendShapeCount, AthleteMeshBuilder.BodyShapes); k++)
         {
-            var d = shape.DeltaVertices;
+            var d = body.BlendShapes[k].DeltaVertices;
             for (var i = 0; i < sum.Length; i++)
             {
                 // Growth only: a shape that thins the body never makes an item too small.

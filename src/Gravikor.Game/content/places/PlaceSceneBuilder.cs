@@ -68,7 +68,12 @@ public static class PlaceSceneBuilder
         AddMarkers(scene, place, layout);
 
         // The bar comes first: a place without rings gives the bar's spot for them.
-        athlete.GetComponent<LimbPlanting>()?.Grip?.Track([(layout.PullUpBar.Position, Apparatus.PullUpBar), (layout.ParallelBars.Position, Apparatus.ParallelBars), (layout.Rings.Position, Apparatus.Rings)]);
+        var planting = athlete.GetComponent<LimbPlanting>();
+        planting?.Grip?.Track([(layout.PullUpBar.Position, Apparatus.PullUpBar), (layout.ParallelBars.Position, Apparatus.ParallelBars), (layout.Rings.Position, Apparatus.Rings)]);
+        if (planting is not null)
+        {
+            planting.PlantFeet = true;
+        }
 
         var tank = PlaceProps.Tank(kit, root.Transform, layout.Tank);
         tank.SetActive(false);
