@@ -6,13 +6,16 @@ namespace Gravikor.Game.Results;
 /// <summary>Builds the progress row a results save or an import appends to the store's history.</summary>
 public static class ProgressRows
 {
+    // The file keeps whole seconds; the row in memory matches it from the start.
+    private static DateTime Seconds(DateTime t) => new(t.Ticks - (t.Ticks % TimeSpan.TicksPerSecond), DateTimeKind.Unspecified);
+
     /// <summary>The row for the profile <paramref name="g"/> is about to save; records and skill levels come from <paramref name="store"/>.</summary>
     public static HistoryEntry FromProfile(character g, IKeyValueStore store, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(g);
         ArgumentNullException.ThrowIfNull(store);
         return new HistoryEntry(
-            now, g.level, g.exp, g.chest_lvl, g.arms_lvl, g.legs_lvl, g.back_lvl, g.abs_lvl, g.mass_lvl, g.rzezba_lvl, g.diamenty,
+            Seconds(now), g.level, g.exp, g.chest_lvl, g.arms_lvl, g.legs_lvl, g.back_lvl, g.abs_lvl, g.mass_lvl, g.rzezba_lvl, g.diamenty,
             Changes(store.GetFloat, store.GetInt, store.History));
     }
 
@@ -23,7 +26,7 @@ public static class ProgressRows
         float F(string key) => values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Float ? v.FloatValue : 0f;
         int I(string key) => values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Int ? v.IntValue : 0;
         return new HistoryEntry(
-            now, I(ProfileKeys.Level), I(ProfileKeys.Exp), F(ProfileKeys.ChestLvl), F(ProfileKeys.ArmsLvl), F(ProfileKeys.LegsLvl),
+            Seconds(now), I(ProfileKeys.Level), I(ProfileKeys.Exp), F(ProfileKeys.ChestLvl), F(ProfileKeys.ArmsLvl), F(ProfileKeys.LegsLvl),
             F(ProfileKeys.BackLvl), F(ProfileKeys.AbsLvl), F(ProfileKeys.MassLvl), F(ProfileKeys.RzezbaLvl), I(ProfileKeys.Diamenty),
             Changes(F, I, previous));
     }
