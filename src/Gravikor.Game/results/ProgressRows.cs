@@ -1,4 +1,5 @@
 using Gravikor.Game.Profile;
+using Gravikor.Game.Selection;
 using Gravikor.Platform.Storage;
 
 namespace Gravikor.Game.Results;
@@ -6,6 +7,9 @@ namespace Gravikor.Game.Results;
 /// <summary>Builds the progress row a results save or an import appends to the store's history.</summary>
 public static class ProgressRows
 {
+    /// <summary>Every hold exercise's record key, in the catalogue's order.</summary>
+    public static readonly IReadOnlyList<string> HoldKeys = [.. ExerciseRegistry.All.Where(e => e.Type == TrainingType.StaticHolds).Select(e => e.Name)];
+
     // The file keeps whole seconds; the row in memory matches it from the start.
     private static DateTime Seconds(DateTime t) => new(t.Ticks - (t.Ticks % TimeSpan.TicksPerSecond), DateTimeKind.Unspecified);
 
@@ -51,7 +55,7 @@ public static class ProgressRows
     {
         var known = Known(previous);
         var changes = new List<KeyValuePair<string, float>>();
-        foreach (var key in ProfileKeys.HoldRecords)
+        foreach (var key in HoldKeys)
         {
             Add(key, record(key));
         }
