@@ -101,6 +101,7 @@ public sealed class SaveCommandTests
         var after = Read(to);
         Assert.Equal(12, after["level"].IntValue);
         Assert.Equal((3, "#FF8800"), (after["backflip_level"].IntValue, after["color_head"].StringValue));
+        Assert.Equal(12, Assert.Single(SqliteKeyValueStore.ReadHistory(to)).Level);
         Assert.Contains("\"scene\": \"menu\"", File.ReadAllText(sim.PathOf("dump.json")), StringComparison.Ordinal);
     }
 
