@@ -30,7 +30,7 @@ internal static class GameWiring
         engine.Services.Register(gameSettings);
         if (options.Store is MemoryKeyValueStore store && engine.DataFolder is { } folder)
         {
-            engine.Services.Register<ISaveFiles>(new DataFolderSaveFiles(store, folder, engine.Log));
+            engine.Services.Register<ISaveFiles>(new DataFolderSaveFiles(store, folder, engine.Log, historyRow: Gravikor.Game.Results.ProgressRows.FromValues));
         }
 
         engine.Services.Register<IWebPageFetcher>(new HttpWebPageFetcher(offline: settings.Offline));

@@ -20,6 +20,11 @@ public static class Program
             return TransferCommand.Run(args[0], args[1..], Console.Out, Console.Error);
         }
 
+        if (args.Length > 0 && args[0] == "history")
+        {
+            return HistoryCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         if (args.Length > 0 && args[0] == "scenes")
         {
             return Scenes(args[1..], Console.Out, Console.Error);

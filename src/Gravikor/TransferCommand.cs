@@ -106,7 +106,7 @@ internal static class TransferCommand
         using var instanceLock = InstanceLock.Acquire(folder);
         using var store = SqliteKeyValueStore.Open(folder);
         var kept = store.TakeBackup();
-        store.ReplaceAll(values);
+        store.ReplaceAll(values, Gravikor.Game.Results.ProgressRows.FromValues(values, store.History, DateTime.Now));
         store.Flush();
         output.WriteLine($"Imported {values.Count} saved values into {store.FilePath}; the save it replaced is kept as {kept}.");
         return 0;

@@ -6,12 +6,12 @@ namespace Gravikor.StoreCrashWriter;
 
 /// <summary>
 /// Writes to the store in a data folder until it is killed. Batch n sets every key
-/// <c>k0..k{K-1}</c>, <c>seq</c> and <c>b{n}</c> to n; then two single writes follow,
+/// <c>k0..k{K-1}</c>, <c>seq</c> and <c>b{n}</c> to n and appends progress row n (its level n); then two single writes follow,
 /// <c>last</c> = n and <c>s{n}</c> = n. Numbering goes on from the <c>seq</c> found in the file.
 /// </summary>
 /// <remarks>
 /// At open it prints what it found: <c>open seq=N torn=T holes=H errors=E</c>, where a torn batch is a
-/// <c>k</c> key that differs from <c>seq</c>, a hole a batch or single write missing below the newest one,
+/// <c>k</c> key that differs from <c>seq</c>, or progress rows that are not exactly 1..seq, a hole a batch or single write missing below the newest one,
 /// and errors the log's error lines (a recovery at open). With <c>--check</c> it stops there.
 /// </remarks>
 internal static class Program
@@ -83,6 +83,13 @@ internal static class Program
             }
         }
 
+        // The rows land in the batch's transaction: one per batch, none without its keys, none missing.
+        var history = store.History;
+        if (history.Count != seq || (seq > 0 && history[seq - 1].Level != seq))
+        {
+            torn++;
+        }
+
         var holes = 0;
         var first = store.GetInt("first");
         for (var m = Math.Max(1, first); m <= seq; m++)
@@ -118,6 +125,8 @@ internal static class Program
             {
                 batch.SetInt("first", 1);
             }
+
+            batch.AppendHistory(new HistoryEntry(new DateTime(2026, 12, 24, 6, 0, 0), n, n, 0, 0, 0, 0, 0, 0, 0, 0, []));
 
             batch.Commit();
         }

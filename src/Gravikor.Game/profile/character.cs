@@ -2,6 +2,7 @@
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Rendering;
+using Gravikor.Platform.Storage;
 
 namespace Gravikor.Game.Profile;
 
@@ -115,9 +116,17 @@ public sealed class character : Component
     }
 
     /// <summary>Writes the whole record in one batch, so a crash never leaves half a save.</summary>
-    public void zapisz_dane_postaci()
+    public void zapisz_dane_postaci() => zapisz_dane_postaci(null);
+
+    /// <summary>Saves the profile; <paramref name="history"/>, when given, lands in the same transaction.</summary>
+    public void zapisz_dane_postaci(HistoryEntry? history)
     {
         using var b = Store.BeginBatch();
+        if (history is not null)
+        {
+            b.AppendHistory(history);
+        }
+
         b.SetInt(ProfileKeys.Level, level);
         b.SetInt(ProfileKeys.Exp, exp);
         b.SetInt(ProfileKeys.Energy, energy);

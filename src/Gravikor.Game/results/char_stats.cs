@@ -413,7 +413,7 @@ public sealed class char_stats : Component
             g.exp = Mathf.RoundToInt(exp_slider.Value);
         }
 
-        g.zapisz_dane_postaci();
+        g.zapisz_dane_postaci(ProgressRows.FromProfile(g, Store, Clock.Now));
         g.wczytaj_dane_na_model();
     }
 

@@ -165,13 +165,13 @@ internal static class ResultsScene
     private static void BuildTabs(UiBuilder ui, GameObject canvas, char_stats stats)
     {
         var panel = ui.Panel(canvas, "stats_panel", UiAnchor.TopRight, new(-24, 92), new(736, 516));
-        string[] titles = ["BODY", "TRICKS", "STRENGTH", "HOLDS"];
+        string[] titles = ["BODY", "TRICKS", "STRENGTH", "HOLDS", "PROGRESS"];
         var headers = new Image[titles.Length];
         var pages = new GameObject[titles.Length];
         for (var i = 0; i < titles.Length; i++)
         {
             var id = i;
-            var header = ui.Button(panel, "zakladka_" + i, titles[i], UiAnchor.TopLeft, new(16 + (i * 178), 14), new(170, 46), () => stats.zmien_id_zakladki(id), UiTheme.PanelRaised);
+            var header = ui.Button(panel, "zakladka_" + i, titles[i], UiAnchor.TopLeft, new(16 + (i * 142), 14), new(136, 46), () => stats.zmien_id_zakladki(id), UiTheme.PanelRaised);
             headers[i] = header.GetComponent<Image>()!;
             pages[i] = ui.Element(panel, "page_" + i, UiAnchor.Stretch, new(0, 36), new(-32, -88));
         }
@@ -185,6 +185,81 @@ internal static class ResultsScene
         BuildPage(ui, pages[1], stats, TrickRows, TrickFill);
         BuildPage(ui, pages[2], stats, StrengthRows, StrengthFill);
         BuildHoldPage(ui, pages[3]);
+        BuildProgressPage(ui, pages[4]);
+    }
+
+    private static readonly Vector2 PlotSize = new(610, 292);
+
+    private static void BuildProgressPage(UiBuilder ui, GameObject page)
+    {
+        var chart = page.AddComponent<ProgressChart>();
+        chart.active_color = UiTheme.Accent;
+        chart.idle_color = UiTheme.PanelRaised;
+        chart.plot_size = PlotSize;
+
+        var empty = ui.Panel(page, "empty_state", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.PanelRaised, 16f);
+        ui.Icon(empty, "icon", UiIcon.Star, UiAnchor.Top, new(0, 70), new(72, 72), UiTheme.Warning);
+        ui.Label(empty, "empty_title", "YOUR PROGRESS STARTS HERE", UiAnchor.Top, new(0, 170), new(600, 40), fontSize: 28, bold: true);
+        var hint = ui.Label(empty, "empty_hint", "Finish a workout and this screen saves your level, EXP, body and hold records as the first point. Train on other days and watch the curves climb week by week.", UiAnchor.Top, new(0, 226), new(560, 90), fontSize: 18, color: UiTheme.TextMuted);
+        hint.Wrap = true;
+        chart.empty_state = empty;
+
+        var view = ui.Element(page, "chart", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        chart.chart = view;
+        ui.Button(view, "prev_series_bt", "<", UiAnchor.TopLeft, new(0, 0), new(44, 40), () => chart.NextSeries(-1), UiTheme.PanelRaised);
+        chart.series_title = ui.Label(view, "series_title", "Level", UiAnchor.TopLeft, new(52, 0), new(300, 40), fontSize: 22, bold: true);
+        ui.Button(view, "next_series_bt", ">", UiAnchor.TopLeft, new(360, 0), new(44, 40), () => chart.NextSeries(1), UiTheme.PanelRaised);
+        string[] ranges = ["WEEK", "MONTH", "ALL"];
+        chart.range_buttons = new Image[ranges.Length];
+        for (var i = 0; i < ranges.Length; i++)
+        {
+            var range = i;
+            var button = ui.Button(view, "range_" + ranges[i].ToLowerInvariant() + "_bt", ranges[i], UiAnchor.TopRight, new(-(ranges.Length - 1 - i) * 92, 0), new(86, 40), () => chart.SetRange(range), UiTheme.PanelRaised);
+            chart.range_buttons[i] = button.GetComponent<Image>()!;
+        }
+
+        var frame = ui.Panel(view, "plot_frame", UiAnchor.TopLeft, new(0, 52), new(704, 376), UiTheme.PanelRaised, 12f);
+        var plot = ui.Element(frame, "plot", UiAnchor.TopLeft, new(78, 18), PlotSize);
+        const int YTicks = 5;
+        chart.y_labels = new Text[YTicks];
+        for (var i = 0; i < YTicks; i++)
+        {
+            var y = PlotSize.Y * i / (YTicks - 1);
+            ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(PlotSize.X, 1), UiTheme.Track);
+            chart.y_labels[i] = ui.Label(frame, "y_" + i, "0", UiAnchor.TopLeft, new(4, 18 + y - 10), new(66, 20), fontSize: 14, alignment: TextAnchor.MiddleRight, color: UiTheme.TextMuted);
+        }
+
+        const int XTicks = 4;
+        chart.x_labels = new Text[XTicks];
+        for (var i = 0; i < XTicks; i++)
+        {
+            var x = PlotSize.X * i / (XTicks - 1);
+            var alignment = i == 0 ? TextAnchor.MiddleLeft : i == XTicks - 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
+            var left = i == 0 ? x : i == XTicks - 1 ? x - 110 : x - 55;
+            ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(x - 0.5f, PlotSize.Y), new(1, 6), UiTheme.Track);
+            chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(78 + left, 18 + PlotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
+        }
+
+        // Enough bars for a smooth line at this width; longer histories are sampled down to them.
+        const int Segments = 150;
+        chart.segments = new Image[Segments];
+        for (var i = 0; i < Segments; i++)
+        {
+            chart.segments[i] = ui.Image(plot, "seg_" + i, UiAnchor.TopLeft, Vector2.Zero, new(1, 3), UiTheme.Accent);
+            chart.segments[i].RaycastTarget = false;
+        }
+
+        chart.dots = new Image[40];
+        for (var i = 0; i < chart.dots.Length; i++)
+        {
+            chart.dots[i] = ui.Image(plot, "dot_" + i, UiAnchor.TopLeft, Vector2.Zero, new(8, 8), UiTheme.Accent, ImageShape.Circle);
+            chart.dots[i].RaycastTarget = false;
+        }
+
+        chart.last_dot = ui.Image(plot, "last_dot", UiAnchor.TopLeft, Vector2.Zero, new(16, 16), UiTheme.Warning, ImageShape.Circle);
+        ui.Image(frame, "last_key", UiAnchor.BottomRight, new(-16, -15), new(12, 12), UiTheme.Warning, ImageShape.Circle);
+        chart.last_label = ui.Label(frame, "last_label", string.Empty, UiAnchor.BottomRight, new(-34, -10), new(420, 22), fontSize: 15, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
+        chart.range_note = ui.Label(plot, "range_note", "No workouts in this range yet: pick ALL to see every one.", UiAnchor.Center, Vector2.Zero, new(560, 30), fontSize: 18, color: UiTheme.TextMuted);
     }
 
     private static void BuildPage(UiBuilder ui, GameObject page, char_stats stats, StatRow[] rows, Color fill)

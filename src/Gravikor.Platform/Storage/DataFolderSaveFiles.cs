@@ -8,7 +8,13 @@ namespace Gravikor.Platform.Storage;
 /// Exports into <c>exports/</c> of the data folder and imports the newest <c>*.json</c> found in <c>import/</c>
 /// there, in the versioned form of <see cref="SaveTransfer"/>. What it did goes to the log with full paths.
 /// </summary>
-public sealed class DataFolderSaveFiles(MemoryKeyValueStore store, string dataFolder, Log log, TimeProvider? clock = null) : ISaveFiles
+/// <param name="historyRow">Builds the progress row an import appends, from the imported values, the rows so far and the local time; none when null.</param>
+public sealed class DataFolderSaveFiles(
+    MemoryKeyValueStore store,
+    string dataFolder,
+    Log log,
+    TimeProvider? clock = null,
+    Func<IReadOnlyDictionary<string, StoreValue>, IProgressHistory, DateTime, HistoryEntry>? historyRow = null) : ISaveFiles
 {
     public const string ExportFolderName = "exports";
     public const string ImportFolderName = "import";
@@ -55,13 +61,14 @@ public sealed class DataFolderSaveFiles(MemoryKeyValueStore store, string dataFo
             }
 
             var values = SaveTransfer.ReadFile(path);
+            var row = historyRow?.Invoke(values, store.History, _clock.GetLocalNow().DateTime);
             if (store is SqliteKeyValueStore disk)
             {
-                disk.SnapshotThenReplaceAll(values);
+                disk.SnapshotThenReplaceAll(values, row);
             }
             else
             {
-                store.ReplaceAll(values);
+                store.ReplaceAll(values, row);
             }
 
             log.Info($"The save was replaced with {values.Count} values from {path}.");

@@ -9,6 +9,9 @@ public interface IKeyValueBatch : IDisposable
 
     void SetString(string key, string value);
 
+    /// <summary>Adds a progress row that lands with the batch's writes, or not at all.</summary>
+    void AppendHistory(HistoryEntry entry);
+
     /// <summary>Applies every write of the batch at once. A batch commits at most once.</summary>
     void Commit();
 }

@@ -32,6 +32,9 @@ public interface IKeyValueStore
     /// </summary>
     IKeyValueBatch BeginBatch();
 
+    /// <summary>The progress rows saved with batches, oldest first; <see cref="DeleteAll"/> clears them too.</summary>
+    IProgressHistory History { get; }
+
     /// <summary>Every key with its typed value, as reads would see them now.</summary>
     IReadOnlyDictionary<string, StoreValue> Snapshot();
 

@@ -7,19 +7,27 @@ namespace Gravikor.Platform.Storage;
 public class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly List<HistoryEntry> _history = [];
     private readonly Lock _gate = new();
+    private readonly Rows _rows;
 
     public MemoryKeyValueStore()
     {
+        _rows = new Rows(this);
     }
 
-    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, StoreValue>> initial)
+    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, StoreValue>> initial, IEnumerable<HistoryEntry>? history = null)
+        : this()
     {
         foreach (var (key, value) in initial)
         {
             _values[key] = value;
         }
+
+        _history.AddRange(history ?? []);
     }
+
+    public IProgressHistory History => _rows;
 
     public int GetInt(string key)
     {
@@ -56,12 +64,16 @@ public class MemoryKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             _values.Clear();
+            _history.Clear();
             OnDeleteAll();
         }
     }
 
-    /// <summary>Replaces every key with <paramref name="values"/> as one change: a reader, or the file, sees the old keys or the new, never a mix.</summary>
-    public void ReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    /// <summary>
+    /// Replaces every key with <paramref name="values"/> as one change: a reader, or the file, sees the old keys or the new, never a mix.
+    /// The progress rows stay, and <paramref name="appended"/>, when given, joins them in the same change.
+    /// </summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, StoreValue> values, HistoryEntry? appended = null)
     {
         ArgumentNullException.ThrowIfNull(values);
         var writes = values.ToList();
@@ -73,7 +85,12 @@ public class MemoryKeyValueStore : IKeyValueStore
                 _values[key] = value;
             }
 
-            OnReplaceAll(writes);
+            if (appended is not null)
+            {
+                _history.Add(appended);
+            }
+
+            OnReplaceAll(writes, appended);
         }
     }
 
@@ -97,7 +114,7 @@ public class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Called under the store's lock after a batch was applied in memory.</summary>
-    protected virtual void OnBatch(IReadOnlyList<KeyValuePair<string, StoreValue>> writes)
+    protected virtual void OnBatch(IReadOnlyList<KeyValuePair<string, StoreValue>> writes, IReadOnlyList<HistoryEntry> history)
     {
     }
 
@@ -107,10 +124,10 @@ public class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Called inside the store's lock after <see cref="ReplaceAll"/>.</summary>
-    protected virtual void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes)
+    protected virtual void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes, HistoryEntry? appended)
     {
         OnDeleteAll();
-        OnBatch(writes);
+        OnBatch(writes, appended is null ? [] : [appended]);
     }
 
     private void Write(string key, StoreValue value)
@@ -123,7 +140,7 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Apply(List<KeyValuePair<string, StoreValue>> writes)
+    private void Apply(List<KeyValuePair<string, StoreValue>> writes, List<HistoryEntry> history)
     {
         lock (_gate)
         {
@@ -132,13 +149,15 @@ public class MemoryKeyValueStore : IKeyValueStore
                 _values[key] = value;
             }
 
-            OnBatch(writes);
+            _history.AddRange(history);
+            OnBatch(writes, history);
         }
     }
 
     private sealed class Batch(MemoryKeyValueStore store) : IKeyValueBatch
     {
         private List<KeyValuePair<string, StoreValue>>? _writes = [];
+        private readonly List<HistoryEntry> _history = [];
 
         public void SetInt(string key, int value) => Add(key, StoreValue.Of(value));
 
@@ -150,7 +169,14 @@ public class MemoryKeyValueStore : IKeyValueStore
         {
             var writes = _writes ?? throw new InvalidOperationException("This batch was already committed or disposed.");
             _writes = null;
-            store.Apply(writes);
+            store.Apply(writes, _history);
+        }
+
+        public void AppendHistory(HistoryEntry entry)
+        {
+            ArgumentNullException.ThrowIfNull(entry);
+            _ = _writes ?? throw new InvalidOperationException("This batch was already committed or disposed.");
+            _history.Add(entry);
         }
 
         public void Dispose() => _writes = null;
@@ -160,6 +186,31 @@ public class MemoryKeyValueStore : IKeyValueStore
             ArgumentNullException.ThrowIfNull(key);
             var writes = _writes ?? throw new InvalidOperationException("This batch was already committed or disposed.");
             writes.Add(new(key, value));
+        }
+    }
+
+    private sealed class Rows(MemoryKeyValueStore store) : IProgressHistory
+    {
+        public int Count
+        {
+            get
+            {
+                lock (store._gate)
+                {
+                    return store._history.Count;
+                }
+            }
+        }
+
+        public HistoryEntry this[int index]
+        {
+            get
+            {
+                lock (store._gate)
+                {
+                    return store._history[index];
+                }
+            }
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class ScratchKeyValueStore(IKeyValueStore inner) : IKeyValueStore
     private IKeyValueStore Current => (IKeyValueStore?)_scratch ?? _inner;
 
     /// <summary>Starts a scratch run from the real store as it stands now; a run already open starts over.</summary>
-    public void BeginScratch() => _scratch = new MemoryKeyValueStore(_inner.Snapshot());
+    public void BeginScratch() => _scratch = new MemoryKeyValueStore(_inner.Snapshot(), Rows(_inner.History));
 
     /// <summary>Ends the scratch run and forgets every write made during it.</summary>
     public void EndScratch() => _scratch = null;
@@ -41,7 +41,17 @@ public sealed class ScratchKeyValueStore(IKeyValueStore inner) : IKeyValueStore
 
     public IKeyValueBatch BeginBatch() => Current.BeginBatch();
 
+    public IProgressHistory History => Current.History;
+
     public IReadOnlyDictionary<string, StoreValue> Snapshot() => Current.Snapshot();
 
     public void Flush() => _inner.Flush();
+
+    private static IEnumerable<HistoryEntry> Rows(IProgressHistory history)
+    {
+        for (var i = 0; i < history.Count; i++)
+        {
+            yield return history[i];
+        }
+    }
 }

@@ -34,6 +34,27 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         PRAGMA user_version = 1;
         """;
 
+    // Added beside kv in files of every age; the kv table and its version stay as they were.
+    private const string CreateHistory = """
+        CREATE TABLE IF NOT EXISTS history(
+            id INTEGER PRIMARY KEY,
+            local_time TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            exp INTEGER NOT NULL,
+            chest REAL NOT NULL,
+            arms REAL NOT NULL,
+            legs REAL NOT NULL,
+            back REAL NOT NULL,
+            abs REAL NOT NULL,
+            mass REAL NOT NULL,
+            rzezba REAL NOT NULL,
+            coins INTEGER NOT NULL,
+            changes TEXT NOT NULL
+        );
+        """;
+
+    private const string LocalTimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
     private static readonly (string Name, string Type)[] _schemaColumns =
         [("key", "TEXT"), ("kind", "INTEGER"), ("ival", "INTEGER"), ("sval", "TEXT")];
 
@@ -49,6 +70,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _insertHistory;
+    private readonly SqliteCommand _deleteHistory;
     private readonly Log? _log;
     private readonly Thread _writer;
     private readonly StoreBackups _backups;
@@ -70,8 +93,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     private readonly TimeSpan _backupInterval;
     private bool _changedSinceBackup;
 
-    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, string path, Log? log, SaveNotices notices, StoreBackups backups, TimeProvider clock, TimeSpan backupInterval)
-        : base(values)
+    private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, StoreValue> values, List<HistoryEntry> history, string path, Log? log, SaveNotices notices, StoreBackups backups, TimeProvider clock, TimeSpan backupInterval)
+        : base(values, history)
     {
         _backupInterval = backupInterval;
         _connection = connection;
@@ -90,6 +113,23 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         _upsert.Parameters.Add("$sval", SqliteType.Text);
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM kv";
+        _deleteHistory = connection.CreateCommand();
+        _deleteHistory.CommandText = "DELETE FROM history";
+        _insertHistory = connection.CreateCommand();
+        _insertHistory.CommandText = """
+            INSERT INTO history(local_time, level, exp, chest, arms, legs, back, abs, mass, rzezba, coins, changes)
+            VALUES ($t, $level, $exp, $chest, $arms, $legs, $back, $abs, $mass, $rzezba, $coins, $changes)
+            """;
+        _insertHistory.Parameters.Add("$t", SqliteType.Text);
+        _insertHistory.Parameters.Add("$level", SqliteType.Integer);
+        _insertHistory.Parameters.Add("$exp", SqliteType.Integer);
+        foreach (var name in HistoryEntry.BodyNames)
+        {
+            _insertHistory.Parameters.Add("$" + name, SqliteType.Real);
+        }
+
+        _insertHistory.Parameters.Add("$coins", SqliteType.Integer);
+        _insertHistory.Parameters.Add("$changes", SqliteType.Text);
 
         _writer = new Thread(RunWriter) { IsBackground = true, Name = "store writer" };
         _writer.Start();
@@ -145,8 +185,9 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 (connection, values) = Recover(path, trouble, pageLimit, clock, backups, log, notices);
             }
 
-            log?.Info($"Store {path} opened with {values!.Count} keys.");
-            return new SqliteKeyValueStore(connection!, values!, path, log, notices, backups, clock, backupInterval ?? StoreBackups.Interval);
+            var history = ReadHistory(connection!);
+            log?.Info($"Store {path} opened with {values!.Count} keys and {history.Count} progress rows.");
+            return new SqliteKeyValueStore(connection!, values!, history, path, log, notices, backups, clock, backupInterval ?? StoreBackups.Interval);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -202,31 +243,34 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         _writer.Join();
         _upsert.Dispose();
         _deleteAll.Dispose();
+        _insertHistory.Dispose();
+        _deleteHistory.Dispose();
         _connection.Dispose();
     }
 
     protected override void OnWrite(string key, StoreValue value) => Enqueue(new Operation(key, value, null));
 
-    protected override void OnBatch(IReadOnlyList<KeyValuePair<string, StoreValue>> writes)
+    protected override void OnBatch(IReadOnlyList<KeyValuePair<string, StoreValue>> writes, IReadOnlyList<HistoryEntry> history)
     {
-        if (writes.Count > 0)
+        if (writes.Count > 0 || history.Count > 0)
         {
-            Enqueue(new Operation(null, default, [.. writes]));
+            Enqueue(new Operation(null, default, [.. writes], History: history.Count > 0 ? [.. history] : null));
         }
     }
 
     protected override void OnDeleteAll() => Enqueue(new Operation(null, default, null));
 
-    protected override void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes) => Enqueue(new Operation(null, default, [.. writes], Replace: true));
+    protected override void OnReplaceAll(IReadOnlyList<KeyValuePair<string, StoreValue>> writes, HistoryEntry? appended) =>
+        Enqueue(new Operation(null, default, [.. writes], Replace: true, History: appended is null ? null : [appended]));
 
     /// <summary>
     /// Replaces every key with <paramref name="values"/>, after a snapshot of the store as it was; both on the
     /// writer thread, in order with every write before them, so the frame thread never waits.
     /// </summary>
-    public void SnapshotThenReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    public void SnapshotThenReplaceAll(IReadOnlyDictionary<string, StoreValue> values, HistoryEntry? appended = null)
     {
         Enqueue(new Operation(null, default, null, Snapshot: true));
-        ReplaceAll(values);
+        ReplaceAll(values, appended);
     }
 
     /// <summary>Writes a snapshot of the store as it is on disk now into the backups folder and returns its path.</summary>
@@ -312,6 +356,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             create.Transaction = transaction;
             create.ExecuteNonQuery();
             transaction.Commit();
+            Scalar(connection, CreateHistory);
             return new Dictionary<string, StoreValue>(StringComparer.Ordinal);
         }
 
@@ -323,6 +368,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         CheckColumns(connection);
         var values = ReadValues(connection);
         Configure(connection);
+        Scalar(connection, CreateHistory);
         return values;
     }
 
@@ -733,6 +779,8 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             using var transaction = _connection.BeginTransaction();
             _upsert.Transaction = transaction;
             _deleteAll.Transaction = transaction;
+            _insertHistory.Transaction = transaction;
+            _deleteHistory.Transaction = transaction;
             var first = work[i];
             if (first.Batch is { } batch)
             {
@@ -746,11 +794,17 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                     Upsert(key, value);
                 }
 
+                foreach (var entry in first.History ?? [])
+                {
+                    InsertHistory(entry);
+                }
+
                 i++;
             }
             else if (first.Key is null)
             {
                 _deleteAll.ExecuteNonQuery();
+                _deleteHistory.ExecuteNonQuery();
                 i++;
             }
             else
@@ -765,6 +819,69 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             transaction.Commit();
             committed = i;
         }
+    }
+
+    private void InsertHistory(HistoryEntry entry)
+    {
+        var parameters = _insertHistory.Parameters;
+        parameters[0].Value = entry.LocalTime.ToString(LocalTimeFormat, CultureInfo.InvariantCulture);
+        parameters[1].Value = entry.Level;
+        parameters[2].Value = entry.Exp;
+        for (var b = 0; b < HistoryEntry.BodyCount; b++)
+        {
+            parameters[3 + b].Value = (double)entry.Body(b);
+        }
+
+        parameters[10].Value = entry.Coins;
+        parameters[11].Value = entry.ChangesText();
+        _insertHistory.ExecuteNonQuery();
+    }
+
+    /// <summary>The progress rows of the store in <paramref name="dataFolder"/>, read without changing anything; none when there is no readable store.</summary>
+    public static List<HistoryEntry> ReadHistory(string dataFolder)
+    {
+        var path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        if (!File.Exists(path) || DatabaseFiles.Inspect(path) is not null)
+        {
+            return [];
+        }
+
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        var exists = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'"), CultureInfo.InvariantCulture);
+        return exists == 0 ? [] : ReadHistory(connection);
+    }
+
+    private static List<HistoryEntry> ReadHistory(SqliteConnection connection)
+    {
+        var rows = new List<HistoryEntry>();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT local_time, level, exp, chest, arms, legs, back, abs, mass, rzezba, coins, changes FROM history ORDER BY id";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            // A row whose time does not parse was not written by the game; it is skipped, not fatal to the save.
+            if (!DateTime.TryParseExact(reader.GetString(0), LocalTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
+            {
+                continue;
+            }
+
+            rows.Add(new HistoryEntry(
+                time,
+                (int)reader.GetInt64(1),
+                (int)reader.GetInt64(2),
+                (float)reader.GetDouble(3),
+                (float)reader.GetDouble(4),
+                (float)reader.GetDouble(5),
+                (float)reader.GetDouble(6),
+                (float)reader.GetDouble(7),
+                (float)reader.GetDouble(8),
+                (float)reader.GetDouble(9),
+                (int)reader.GetInt64(10),
+                HistoryEntry.ParseChanges(reader.GetString(11))));
+        }
+
+        return rows;
     }
 
     private void Upsert(string key, StoreValue value)
@@ -786,7 +903,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
     /// One queued change: a single write (Key set), a batch (Batch set; Replace clears the rest first), a
     /// snapshot into the backups (Snapshot), or a DeleteAll (none of these).
     /// </summary>
-    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch, bool Replace = false, bool Snapshot = false);
+    private readonly record struct Operation(string? Key, StoreValue Value, KeyValuePair<string, StoreValue>[]? Batch, bool Replace = false, bool Snapshot = false, HistoryEntry[]? History = null);
 
     private sealed class DamagedStoreException(string message) : Exception(message);
 }

@@ -39,6 +39,8 @@ internal sealed class CountingStore : IKeyValueStore
 
     public IKeyValueBatch BeginBatch() => new Batch(this, _inner.BeginBatch());
 
+    public IProgressHistory History => _inner.History;
+
     public IReadOnlyDictionary<string, StoreValue> Snapshot() => _inner.Snapshot();
 
     public void Flush() => _inner.Flush();
@@ -64,6 +66,8 @@ internal sealed class CountingStore : IKeyValueStore
             _writes++;
             inner.SetString(key, value);
         }
+
+        public void AppendHistory(HistoryEntry entry) => inner.AppendHistory(entry);
 
         public void Commit()
         {

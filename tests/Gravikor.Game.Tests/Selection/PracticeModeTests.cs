@@ -40,6 +40,7 @@ public sealed class PracticeModeTests
         Assert.Equal(SceneNames.BodyTreningSelect, w.Engine.Scenes.ActiveSceneName);
         Assert.Equal(before, w.Store.Snapshot());
         Assert.Equal(before, w.Engine.Store.Snapshot());
+        Assert.Equal(0, w.Store.History.Count);
         Assert.Equal(7, w.Store.GetInt(ProfileKeys.Energy));
     }
 

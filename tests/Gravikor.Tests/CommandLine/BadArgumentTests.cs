@@ -43,6 +43,11 @@ public sealed class BadArgumentTests
         { "import", ["{diary.json}"], "not imported" },
         { "import", ["{nan.json}"], "not imported" },
         { "scenes", ["--bogus"], "--bogus" },
+        { "history", ["--bogus"], "--bogus" },
+        { "history", ["extra"], "extra" },
+        { "history", ["--csv"], "--csv" },
+        { "history", ["--csv", Missing + "/h.csv"], "--csv" },
+        { "history", ["--csv", Folder], "--csv" },
     };
 
     [Theory]
@@ -64,6 +69,7 @@ public sealed class BadArgumentTests
             "sim" => SimCommand.Run([.. resolved], output, error),
             "window" => WindowCommand.Run([.. resolved, "--data-dir", sim.PathOf("data")], output, error),
             "scenes" => Program.Scenes([.. resolved], output, error),
+            "history" => HistoryCommand.Run([.. resolved, "--data-dir", sim.PathOf("data")], output, error),
             _ => TransferCommand.Run(command, [.. resolved, "--data-dir", sim.PathOf("data")], output, error),
         };
 
@@ -79,6 +85,7 @@ public sealed class BadArgumentTests
     [InlineData("scenes", "--help")]
     [InlineData("export", "--help")]
     [InlineData("import", "--help")]
+    [InlineData("history", "--help")]
     public void Every_command_answers_help_with_its_usage(params string[] args)
     {
         var (code, output, _) = RunProcess(args, []);

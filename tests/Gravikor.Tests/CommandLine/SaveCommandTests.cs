@@ -39,6 +39,32 @@ public sealed class SaveCommandTests
         Assert.Contains(kept, path => StoreSalvageReads(path).TryGetValue("only_here", out var v) && v.IntValue == 1);
     }
 
+    [Fact]
+    public void An_import_appends_one_progress_row_of_the_imported_athlete_and_history_prints_and_writes_it()
+    {
+        using var sim = new SimRun();
+        var (from, to) = (sim.PathOf("from"), sim.PathOf("to"));
+        Seed(from, _profile);
+        Seed(to, new Dictionary<string, StoreValue> { ["level"] = StoreValue.Of(2) });
+        Assert.Equal(0, Transfer("export", sim.PathOf("save.json"), from));
+
+        Assert.Equal((0, "No progress rows yet"), History(to));
+        Assert.Equal(0, Transfer("import", sim.PathOf("save.json"), to));
+
+        var row = Assert.Single(SqliteKeyValueStore.ReadHistory(to));
+        Assert.Equal((12, 301, 950, 41.3f, 0.35f), (row.Level, row.Exp, row.Coins, row.Chest, row.Rzezba));
+        Assert.Equal([new("backflip_level", 3f)], row.Changes.Where(c => !float.IsNaN(c.Value)));
+        var (code, printed) = History(to);
+        Assert.Equal(0, code);
+        Assert.StartsWith("local_time,level,exp,chest,arms,legs,back,abs,mass,rzezba,coins,changes\n", printed, StringComparison.Ordinal);
+        Assert.Contains(",12,301,41.3,0,0,0,0,0,0.35,950,", printed, StringComparison.Ordinal);
+
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Assert.Equal(0, HistoryCommand.Run(["--data-dir", to, "--csv", sim.PathOf("h.csv")], output, error));
+        Assert.Equal(printed, File.ReadAllText(sim.PathOf("h.csv")));
+    }
+
     [Theory]
     [InlineData("{\"format\": \"gravikor-save\", \"version\": 2, \"store\": {}}")]
     [InlineData("{\"format\": \"something-else\", \"version\": 1, \"store\": {}}")]
@@ -75,6 +101,7 @@ public sealed class SaveCommandTests
         var after = Read(to);
         Assert.Equal(12, after["level"].IntValue);
         Assert.Equal((3, "#FF8800"), (after["backflip_level"].IntValue, after["color_head"].StringValue));
+        Assert.Equal(12, Assert.Single(SqliteKeyValueStore.ReadHistory(to)).Level);
         Assert.Contains("\"scene\": \"menu\"", File.ReadAllText(sim.PathOf("dump.json")), StringComparison.Ordinal);
     }
 
@@ -138,6 +165,14 @@ public sealed class SaveCommandTests
         using var output = new StringWriter();
         using var error = new StringWriter();
         return TransferCommand.Run(verb, [file, "--data-dir", folder], output, error);
+    }
+
+    private static (int Code, string Output) History(string folder)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = HistoryCommand.Run(["--data-dir", folder], output, error);
+        return (code, code == 0 && output.ToString().StartsWith("No progress rows yet", StringComparison.Ordinal) ? "No progress rows yet" : output.ToString());
     }
 
     private static void Seed(string folder, IReadOnlyDictionary<string, StoreValue> values)

@@ -1,0 +1,10 @@
+namespace Gravikor.Platform.Storage;
+
+/// <summary>The store's progress rows, oldest first. Rows are only ever appended, through <see cref="IKeyValueBatch.AppendHistory"/>.</summary>
+/// <remarks>Safe to read from the frame thread: the rows are held in memory.</remarks>
+public interface IProgressHistory
+{
+    int Count { get; }
+
+    HistoryEntry this[int index] { get; }
+}
