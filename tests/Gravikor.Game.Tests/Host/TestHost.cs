@@ -13,7 +13,7 @@ namespace Gravikor.Game.Tests.Host;
 /// </summary>
 internal sealed class TestHost
 {
-    private TestHost(HeadlessRunner runner, IKeyValueStore store, ILogSink sink)
+    private TestHost(HeadlessRunner runner, IKeyValueStore store, ILogSink? sink)
     {
         Runner = runner;
         Store = store;
@@ -26,7 +26,8 @@ internal sealed class TestHost
 
     public IKeyValueStore Store { get; }
 
-    public ILogSink Sink { get; }
+    /// <summary>Null for a silent host.</summary>
+    public ILogSink? Sink { get; }
 
     /// <summary>The captured log, unless the test gave a sink of its own.</summary>
     public MemoryLogSink Log => Sink as MemoryLogSink ?? throw new InvalidOperationException("this host logs to the test's own sink");
@@ -42,11 +43,11 @@ internal sealed class TestHost
             store.SetInt(key, value);
         }
 
-        var sink = options.LogSink ?? new MemoryLogSink();
+        var sink = options.Silent ? null : options.LogSink ?? new MemoryLogSink();
         var input = new ScriptedInput();
         var clock = new ManualClock(options.Now);
         var engine = EngineWiring.Create(
-            new EngineOptions { Store = store, Log = new Log(sink), Seed = 1, Clock = clock, Input = input },
+            new EngineOptions { Store = store, Log = sink is null ? new Log() : new Log(sink), Seed = options.Seed, Clock = clock, Input = input },
             new RunSettings { Headless = true, Ads = options.Ads, Offline = options.Offline },
             options.AdTuning);
         if (options.Settings is { } settings)
@@ -60,7 +61,7 @@ internal sealed class TestHost
         }
 
         options.Configure?.Invoke(engine);
-        return new TestHost(new HeadlessRunner(engine, input, clock), store, sink);
+        return new TestHost(new HeadlessRunner(engine, input, clock, options.DeltaTime), store, sink);
     }
 
     /// <summary>Opens the scene as play reaches it (the persistent managers first) and runs its first frame.</summary>

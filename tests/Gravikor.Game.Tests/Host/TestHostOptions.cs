@@ -19,6 +19,13 @@ internal sealed class TestHostOptions
     /// <summary>Where the log goes; an in-memory sink when null.</summary>
     public ILogSink? LogSink { get; init; }
 
+    /// <summary>Keeps no log at all (for allocation measurements); <see cref="LogSink"/> is then ignored.</summary>
+    public bool Silent { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public float DeltaTime { get; init; } = 1f / 30f;
+
     public AdsBehaviour Ads { get; init; } = AdsBehaviour.Watch;
 
     public LocalAdSettings? AdTuning { get; init; }
