@@ -60,6 +60,11 @@ internal sealed class TestHost
             engine.Scenes.Register(name, s => s.Create("stub"));
         }
 
+        foreach (var name in options.MissingScenes)
+        {
+            engine.Scenes.Unregister(name);
+        }
+
         options.Configure?.Invoke(engine);
         return new TestHost(new HeadlessRunner(engine, input, clock, options.DeltaTime), store, sink);
     }

@@ -42,6 +42,9 @@ internal sealed class TestHostOptions
     /// <summary>Scenes that only need to exist, replaced by an empty scene of the same name.</summary>
     public IReadOnlyList<string> StubScenes { get; init; } = [];
 
+    /// <summary>Scenes taken out of the build, as a game shipped without them would be.</summary>
+    public IReadOnlyList<string> MissingScenes { get; init; } = [];
+
     /// <summary>Runs on the built engine before any scene opens: the place to register a test's own services or scenes.</summary>
     public Action<Engine>? Configure { get; init; }
 }
