@@ -20,11 +20,11 @@ internal static class ResultsScene
     public const string Name = SceneNames.CharStats;
     public const string MenuScene = SceneNames.Menu;
 
-    private static readonly Color BodyFill = new(1f, 0.353f, 0.122f);
-    private static readonly Color TrickFill = new(0.133f, 0.831f, 0.482f);
-    private static readonly Color StrengthFill = new(0.33f, 0.62f, 1f);
+    private static readonly Color _bodyFill = new(1f, 0.353f, 0.122f);
+    private static readonly Color _trickFill = new(0.133f, 0.831f, 0.482f);
+    private static readonly Color _strengthFill = new(0.33f, 0.62f, 1f);
 
-    private static readonly StatRow[] BodyRows =
+    private static readonly StatRow[] _bodyRows =
     [
         new("chest", "Chest", (s, b, l) => (s.chest_slider, s.chest_level_text) = (b, l)),
         new("arms", "Arms", (s, b, l) => (s.arms_slider, s.arms_level_text) = (b, l)),
@@ -35,7 +35,7 @@ internal static class ResultsScene
         new("rzezba", "Definition to go", (s, b, l) => (s.rzezba_slider, s.rzezba_level_text) = (b, l)),
     ];
 
-    private static readonly StatRow[] TrickRows =
+    private static readonly StatRow[] _trickRows =
     [
         new("rotate", "Rotation", (s, b, l) => (s.rotate_slider, s.rotate_level_text) = (b, l)),
         new("dip_jump", "Dip jump", (s, b, l) => (s.dip_jump_slider, s.dip_jump_level_text) = (b, l)),
@@ -49,7 +49,7 @@ internal static class ResultsScene
         new("swing360", "360 swing", (s, b, l) => (s.swing360_slider, s.swing360_level_text) = (b, l)),
     ];
 
-    private static readonly StatRow[] StrengthRows =
+    private static readonly StatRow[] _strengthRows =
     [
         new("hs_push_asekuracja", "Assisted handstand push-ups", (s, b, l) => (s.hs_push_asekuracja_slider, s.hs_push_asekuracja_level_text) = (b, l)),
         new("planche_lean_pushups", "Planche-lean push-ups", (s, b, l) => (s.planche_lean_pushups_slider, s.planche_lean_pushups_level_text) = (b, l)),
@@ -181,9 +181,9 @@ internal static class ResultsScene
         stats.kolor_aktywny = UiTheme.Accent;
         stats.kolor_nieaktywny = UiTheme.PanelRaised;
 
-        BuildPage(ui, pages[0], stats, BodyRows, BodyFill);
-        BuildPage(ui, pages[1], stats, TrickRows, TrickFill);
-        BuildPage(ui, pages[2], stats, StrengthRows, StrengthFill);
+        BuildPage(ui, pages[0], stats, _bodyRows, _bodyFill);
+        BuildPage(ui, pages[1], stats, _trickRows, _trickFill);
+        BuildPage(ui, pages[2], stats, _strengthRows, _strengthFill);
         BuildHoldPage(ui, pages[3]);
     }
 
@@ -205,7 +205,7 @@ internal static class ResultsScene
             var column = i % 2;
             var line = i / 2;
             var card = ui.Panel(page, "hold_" + holds[i].Name, UiAnchor.TopLeft, new(column * 356, line * 68), new(344, 58), UiTheme.PanelRaised, 12f);
-            ui.Icon(card, "icon", UiIcon.Pause, UiAnchor.Left, new(14, 0), new(22, 22), TrickFill);
+            ui.Icon(card, "icon", UiIcon.Pause, UiAnchor.Left, new(14, 0), new(22, 22), _trickFill);
             ui.Label(card, "title", holds[i].Title, UiAnchor.Left, new(46, 0), new(200, 30), fontSize: 18, alignment: TextAnchor.MiddleLeft);
             var record = ui.Label(card, holds[i].Name, "0 s", UiAnchor.Right, new(-16, 0), new(110, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
             record.GameObject.Tag = "holdy_txt";

@@ -118,7 +118,7 @@ public sealed class body_trening_select : Component
         }
 
         gracz.pobierz_dane_postaci();
-        UstawPoziomy(gracz);
+        ShowLevels(gracz);
         UstawCzasyHoldow();
         WypelnijBazowe();
         Odblokuj(gracz);
@@ -211,7 +211,7 @@ public sealed class body_trening_select : Component
         }
     }
 
-    private void UstawPoziomy(character p)
+    private void ShowLevels(character p)
     {
         SetLevel(fear_level_txt, p.fear_level);
         SetLevel(rotate_level_txt, p.rotate_level);
