@@ -8,7 +8,7 @@ namespace Gravikor.Bench.Duel;
 /// operation are the figure to watch: the goal is 0.
 /// </summary>
 [MemoryDiagnoser]
-public class DuelMessageBench
+public class DuelMessageBenchmarks
 {
     private static readonly byte[] _bar = "hold_value;0.4321"u8.ToArray();
     private DuelBenchScene _scene = null!;
