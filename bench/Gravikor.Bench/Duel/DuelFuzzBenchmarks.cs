@@ -60,7 +60,7 @@ public class DuelFuzzBenchmarks
                 message = buffer.AsSpan(0, length);
             }
 
-            scene.Duel.przyjmij_wiadomosc(message);
+            scene.Duel.ReceiveMessage(message);
             applied++;
             if (n % 1000 == 0)
             {

@@ -20,7 +20,7 @@ public class DuelMessageBenchmarks
     [Benchmark]
     public float ReceiveHoldValue()
     {
-        _scene.Duel.przyjmij_wiadomosc(_bar);
+        _scene.Duel.ReceiveMessage(_bar);
         return _scene.Avatar.value_hold;
     }
 
@@ -28,7 +28,7 @@ public class DuelMessageBenchmarks
     public int SendHoldValue()
     {
         _value = _value >= 1f ? 0f : _value + 0.001f;
-        _scene.Duel.send_hold_value(_value);
+        _scene.Duel.SendHoldValue(_value);
         _scene.Peer.DispatchEvents();
         return _scene.Received;
     }
