@@ -274,7 +274,7 @@ internal static class MenuScene
         var board = Content.Skateboard.Skateboard.Build(scene, null, boardColors);
         board.Transform.Position = new Vector3(1.7f, 0.04f, 0.3f);
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        board.AddComponent(new kolory_deskorolki { elementy_deskorolki = [.. boardColors] });
+        board.AddComponent(new SkateboardColours { elementy_deskorolki = [.. boardColors] });
     }
 
     private static GameObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)

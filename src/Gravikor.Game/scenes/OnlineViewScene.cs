@@ -101,7 +101,7 @@ internal static class OnlineViewScene
         ui.Label(theirs, "caption", "OPPONENT'S BALANCE", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(280f, 22f), 15, color: new Color(1f, 0.45f, 0.45f), bold: true);
         var theirBar = ui.Slider(theirs, "przeciwnik_slider", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(220f, 16f), 0f, 1f, 0.5f);
         theirBar.Interactable = false;
-        theirs.AddComponent(new pasek_przeciwnika { przeciwnik = przeciwnik, pasek = theirBar });
+        theirs.AddComponent(new OpponentBar { przeciwnik = przeciwnik, pasek = theirBar });
 
         var engine = scene.Create("online_view_engine").AddComponent(new online_view_engine
         {
