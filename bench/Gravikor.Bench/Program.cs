@@ -26,7 +26,7 @@ public static class Program
         // Not a timing: the scripted hold players' held times, printed as a table.
         if (args is ["hold-players"])
         {
-            Workouts.HoldPlayerBench.Report(Console.Out);
+            Workouts.HoldPlayerBenchmarks.Report(Console.Out);
             return 0;
         }
 

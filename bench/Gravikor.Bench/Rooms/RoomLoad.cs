@@ -46,7 +46,7 @@ internal static class RoomLoad
         var servers = new List<RoomServer>();
         if (external is null)
         {
-            var siloPort = RoomRoundTripBench.FreeTcpPort();
+            var siloPort = RoomRoundTripBenchmarks.FreeTcpPort();
             servers.Add(await RoomServer.StartAsync(new RoomServerOptions
             {
                 Port = 0,

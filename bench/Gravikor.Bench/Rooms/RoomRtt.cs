@@ -6,7 +6,7 @@ namespace Gravikor.Bench.Rooms;
 /// <summary>
 /// Round-trip percentiles of a hold_value through the room server, one at a time, with the game's own client:
 /// <c>dotnet run -c Release --project bench/Gravikor.Bench -- rooms-rtt --count 100000 [--nodes 2]</c>.
-/// BenchmarkDotNet's <see cref="RoomRoundTripBench"/> gives the mean; this gives p50, p99 and the worst.
+/// BenchmarkDotNet's <see cref="RoomRoundTripBenchmarks"/> gives the mean; this gives p50, p99 and the worst.
 /// </summary>
 internal static class RoomRtt
 {
@@ -24,7 +24,7 @@ internal static class RoomRtt
             }
         }
 
-        var bench = new RoomRoundTripBench { AcrossNodes = acrossNodes };
+        var bench = new RoomRoundTripBenchmarks { AcrossNodes = acrossNodes };
         bench.Setup();
         try
         {

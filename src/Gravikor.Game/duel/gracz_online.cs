@@ -136,7 +136,7 @@ public sealed class gracz_online : Component
     }
 
     /// <summary>Fires a pose trigger the opponent tapped.</summary>
-    public void pokaz_animacje(string name) => animator?.SetTrigger(name);
+    public void PlayAnimation(string name) => animator?.SetTrigger(name);
 
     public void rgbody_set_kinematic(bool value) => RagdollToggles.rgbody_set_kinematic(rgbody, value);
 

@@ -19,7 +19,7 @@ namespace Gravikor.Game.Duel;
 /// The duel controller of "online_view": asks for a room with one opponent, introduces the two players when it
 /// connects, runs the chat, the poses and the ready handshake, starts the hold bout one second after both are
 /// ready and shows both times when both athletes have fallen. Everything the two sides say to each other goes
-/// through <see cref="send_msg"/> and <see cref="przyjmij_wiadomosc"/>.
+/// through <see cref="send_msg"/> and <see cref="ReceiveMessage"/>.
 /// </summary>
 /// <remarks>
 /// Frame thread. Room events arrive from the room service's pump at the start of a frame, before the updates, in
@@ -80,7 +80,7 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// <summary>Seconds without an opponent before the waiting panel offers the sparring partner.</summary>
     public float sparing_po = 8f;
 
-    /// <summary>The waiting panel's control that calls <see cref="zagraj_ze_sparingpartnerem"/>.</summary>
+    /// <summary>The waiting panel's control that calls <see cref="PlaySparringPartner"/>.</summary>
     public GameObject? sparing_bt;
 
     /// <summary>The waiting panel's "duel your best" control, shown when a best frog hold left a ghost.</summary>
@@ -146,7 +146,7 @@ public sealed class online_view_engine : Component, IHoldDuel
     }
 
     /// <summary>The bar value in its wire form, built without a text.</summary>
-    public void send_hold_value(float wartosc)
+    public void SendHoldValue(float wartosc)
     {
         // PERF: a message every frame of the bout; the writer formats into its own buffer.
         var bytes = _writer.Write(KindHoldValue, wartosc);
@@ -154,7 +154,7 @@ public sealed class online_view_engine : Component, IHoldDuel
     }
 
     /// <summary>This side's athlete fell: the hold's own end panel shows until the opponent's time arrives.</summary>
-    public void ja_upadlem()
+    public void ReportFall()
     {
         // The hold's panel shows this side's time while the opponent's is awaited.
         if (holdy is { time_2_txt: { } held, time_txt: { } running })
@@ -167,7 +167,7 @@ public sealed class online_view_engine : Component, IHoldDuel
     }
 
     /// <summary>Reads one message from the opponent and applies it; an unknown kind or an empty message does nothing.</summary>
-    public void przyjmij_wiadomosc(ReadOnlySpan<byte> data)
+    public void ReceiveMessage(ReadOnlySpan<byte> data)
     {
         _reader.Read(data);
         if (!_reader.HasKind)
@@ -210,7 +210,7 @@ public sealed class online_view_engine : Component, IHoldDuel
         {
             if (r.Text(1) is { } trigger)
             {
-                przeciwnik?.pokaz_animacje(trigger);
+                przeciwnik?.PlayAnimation(trigger);
             }
         }
         else if (r.IsKind(KindReady))
@@ -419,10 +419,10 @@ public sealed class online_view_engine : Component, IHoldDuel
     /// Stops looking for a person and duels the sparring partner instead: the two meet in a room inside this
     /// process and from here on everything goes as against a person.
     /// </summary>
-    public void zagraj_ze_sparingpartnerem() => Spar(null);
+    public void PlaySparringPartner() => Spar(null);
 
     /// <summary>"Duel your best": the sparring partner replays the ghost of the player's best frog hold.</summary>
-    public void zagraj_z_duchem() => Spar(GhostTrack.Load(Store, ProfileKeys.FrogHold));
+    public void DuelYourBest() => Spar(GhostTrack.Load(Store, ProfileKeys.FrogHold));
 
     private void Spar(GhostTrack? ghost)
     {
@@ -459,7 +459,7 @@ public sealed class online_view_engine : Component, IHoldDuel
     }
 
     /// <summary>Bound to the leave controls: out of the room and back to the hub.</summary>
-    public void wroc_do_menu()
+    public void BackToMenu()
     {
         wyjdz_z_pokoju();
         Engine.Scenes.LoadScene(SceneNames.Menu);
@@ -487,11 +487,11 @@ public sealed class online_view_engine : Component, IHoldDuel
         duch_bt?.SetActive(GhostTrack.Load(Store, ProfileKeys.FrogHold) is not null);
         if (Engine.Services.Get<DuelOpponentChoice>() is { Ghost: true })
         {
-            zagraj_z_duchem();
+            DuelYourBest();
         }
         else if (Engine.Services.Get<DuelOpponentChoice>() is { SparringPartner: true })
         {
-            zagraj_ze_sparingpartnerem();
+            PlaySparringPartner();
         }
         else
         {
@@ -522,7 +522,7 @@ public sealed class online_view_engine : Component, IHoldDuel
         {
             ja_ready = false;
             przeciwnik_ready = false;
-            StartSequence(odliczanie());
+            StartSequence(Countdown());
         }
 
         if (ja_przegrany && przeciwnik_przegrany)
@@ -559,7 +559,7 @@ public sealed class online_view_engine : Component, IHoldDuel
 
         Log.Info(DuelTexts.ConnectedLine);
         create_room_info_canvas?.SetActive(false);
-        StartSequence(wczytaj_obrazek());
+        StartSequence(LoadPicture());
         if (gracz_name is { Value.Length: > 0 } name)
         {
             send_msg(KindMyName, name.Value);
@@ -691,14 +691,14 @@ public sealed class online_view_engine : Component, IHoldDuel
         }
     }
 
-    private IEnumerator odliczanie()
+    private IEnumerator Countdown()
     {
         yield return Wait.Seconds(1f);
         zacznij_gre();
     }
 
     /// <summary>Looks for the player's games-service picture every frame until there is one.</summary>
-    private IEnumerator wczytaj_obrazek()
+    private IEnumerator LoadPicture()
     {
         TextureData? picture;
         while ((picture = Games?.PlayerImage) is null)
@@ -805,7 +805,7 @@ public sealed class online_view_engine : Component, IHoldDuel
         {
             if (Live)
             {
-                owner.przyjmij_wiadomosc(data);
+                owner.ReceiveMessage(data);
             }
         }
 

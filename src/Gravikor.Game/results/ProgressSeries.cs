@@ -10,26 +10,26 @@ namespace Gravikor.Game.Results;
 public static class ProgressSeries
 {
     private const int BodyStart = 2;
-    private static readonly int HoldStart = BodyStart + HistoryEntry.BodyCount;
+    private static readonly int _holdStart = BodyStart + HistoryEntry.BodyCount;
 
-    private static readonly string[] BodyTitles = ["Chest", "Arms", "Legs", "Back", "Abs", "Body mass", "Definition to go"];
+    private static readonly string[] _bodyTitles = ["Chest", "Arms", "Legs", "Back", "Abs", "Body mass", "Definition to go"];
 
-    private static readonly string[] HoldTitles =
+    private static readonly string[] _holdTitles =
         [.. ProgressRows.HoldKeys.Select(k => ExerciseRegistry.All.First(e => e.Name == k).Title + " (s)")];
 
     /// <summary>How many series there are to page through.</summary>
-    public static int Count => HoldStart + ProgressRows.HoldKeys.Count;
+    public static int Count => _holdStart + ProgressRows.HoldKeys.Count;
 
     public static string Title(int series) => series switch
     {
         0 => "Level",
         1 => "EXP",
-        _ when series < HoldStart => BodyTitles[series - BodyStart],
-        _ => HoldTitles[series - HoldStart],
+        _ when series < _holdStart => _bodyTitles[series - BodyStart],
+        _ => _holdTitles[series - _holdStart],
     };
 
     /// <summary>True for the hold records: a row before the first record has no point.</summary>
-    public static bool IsHold(int series) => series >= HoldStart;
+    public static bool IsHold(int series) => series >= _holdStart;
 
     /// <summary>
     /// Samples <paramref name="series"/> from the rows dated from <paramref name="from"/> to <paramref name="to"/> into
@@ -44,7 +44,7 @@ public static class ProgressSeries
         var span = Math.Max(1L, to.Ticks - from.Ticks);
         var count = 0;
         var lastSlice = -1;
-        var hold = IsHold(series) ? ProgressRows.HoldKeys[series - HoldStart] : null;
+        var hold = IsHold(series) ? ProgressRows.HoldKeys[series - _holdStart] : null;
         var record = 0f;
         for (var i = 0; i < history.Count; i++)
         {

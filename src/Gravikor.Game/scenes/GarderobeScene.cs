@@ -63,7 +63,7 @@ internal static class GarderobeScene
 
         // The athlete faces its forward axis (−Z); the stand starts it facing the camera.
         stand.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        stand.AddComponent<obrot_postaci>();
+        stand.AddComponent<CharacterTurn>();
         var athlete = AthleteFactory.Create(scene, AthleteFactory.DefaultName, stand.Transform);
 
         // Where the camera stands to look at each outfit part; the athlete's left hand is on the screen's right.

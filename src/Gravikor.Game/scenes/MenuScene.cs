@@ -17,7 +17,7 @@ internal static class MenuScene
 {
     public const string Name = SceneNames.Menu;
 
-    private static readonly Color EmptySegment = new(0.2f, 0.22f, 0.28f);
+    private static readonly Color _emptySegment = new(0.2f, 0.22f, 0.28f);
 
     public static void Build(Scene scene)
     {
@@ -55,7 +55,7 @@ internal static class MenuScene
         var energyPanel = ui.Panel(bar, "energy", UiAnchor.Top, new(-4, 8), new(640, 80), new Color(0.1f, 0.11f, 0.15f, 0.96f));
         hub.energy_canvas = energyPanel;
         ui.Icon(energyPanel, "bolt", UiIcon.EnergyBolt, UiAnchor.TopLeft, new(12, 10), new(28, 28), UiTheme.Warning);
-        var segment = ui.Image(energyPanel, "segment0", UiAnchor.TopLeft, new(48, 12), new(50, 24), EmptySegment, ImageShape.RoundedRectangle);
+        var segment = ui.Image(energyPanel, "segment0", UiAnchor.TopLeft, new(48, 12), new(50, 24), _emptySegment, ImageShape.RoundedRectangle);
         segment.CornerRadius = 6f;
         segment.GameObject.AddComponent<energy_bar>();
         segment.GameObject.AddComponent(new Animation())
@@ -274,7 +274,7 @@ internal static class MenuScene
         var board = Content.Skateboard.Skateboard.Build(scene, null, boardColors);
         board.Transform.Position = new Vector3(1.7f, 0.04f, 0.3f);
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        board.AddComponent(new kolory_deskorolki { elementy_deskorolki = [.. boardColors] });
+        board.AddComponent(new SkateboardColours { elementy_deskorolki = [.. boardColors] });
     }
 
     private static GameObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)

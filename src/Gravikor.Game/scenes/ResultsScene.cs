@@ -20,11 +20,11 @@ internal static class ResultsScene
     public const string Name = SceneNames.CharStats;
     public const string MenuScene = SceneNames.Menu;
 
-    private static readonly Color BodyFill = new(1f, 0.353f, 0.122f);
-    private static readonly Color TrickFill = new(0.133f, 0.831f, 0.482f);
-    private static readonly Color StrengthFill = new(0.33f, 0.62f, 1f);
+    private static readonly Color _bodyFill = new(1f, 0.353f, 0.122f);
+    private static readonly Color _trickFill = new(0.133f, 0.831f, 0.482f);
+    private static readonly Color _strengthFill = new(0.33f, 0.62f, 1f);
 
-    private static readonly StatRow[] BodyRows =
+    private static readonly StatRow[] _bodyRows =
     [
         new("chest", "Chest", (s, b, l) => (s.chest_slider, s.chest_level_text) = (b, l)),
         new("arms", "Arms", (s, b, l) => (s.arms_slider, s.arms_level_text) = (b, l)),
@@ -35,7 +35,7 @@ internal static class ResultsScene
         new("rzezba", "Definition to go", (s, b, l) => (s.rzezba_slider, s.rzezba_level_text) = (b, l)),
     ];
 
-    private static readonly StatRow[] TrickRows =
+    private static readonly StatRow[] _trickRows =
     [
         new("rotate", "Rotation", (s, b, l) => (s.rotate_slider, s.rotate_level_text) = (b, l)),
         new("dip_jump", "Dip jump", (s, b, l) => (s.dip_jump_slider, s.dip_jump_level_text) = (b, l)),
@@ -49,7 +49,7 @@ internal static class ResultsScene
         new("swing360", "360 swing", (s, b, l) => (s.swing360_slider, s.swing360_level_text) = (b, l)),
     ];
 
-    private static readonly StatRow[] StrengthRows =
+    private static readonly StatRow[] _strengthRows =
     [
         new("hs_push_asekuracja", "Assisted handstand push-ups", (s, b, l) => (s.hs_push_asekuracja_slider, s.hs_push_asekuracja_level_text) = (b, l)),
         new("planche_lean_pushups", "Planche-lean push-ups", (s, b, l) => (s.planche_lean_pushups_slider, s.planche_lean_pushups_level_text) = (b, l)),
@@ -181,21 +181,21 @@ internal static class ResultsScene
         stats.kolor_aktywny = UiTheme.Accent;
         stats.kolor_nieaktywny = UiTheme.PanelRaised;
 
-        BuildPage(ui, pages[0], stats, BodyRows, BodyFill);
-        BuildPage(ui, pages[1], stats, TrickRows, TrickFill);
-        BuildPage(ui, pages[2], stats, StrengthRows, StrengthFill);
+        BuildPage(ui, pages[0], stats, _bodyRows, _bodyFill);
+        BuildPage(ui, pages[1], stats, _trickRows, _trickFill);
+        BuildPage(ui, pages[2], stats, _strengthRows, _strengthFill);
         BuildHoldPage(ui, pages[3]);
         BuildProgressPage(ui, pages[4]);
     }
 
-    private static readonly Vector2 PlotSize = new(610, 292);
+    private static readonly Vector2 _plotSize = new(610, 292);
 
     private static void BuildProgressPage(UiBuilder ui, GameObject page)
     {
         var chart = page.AddComponent<ProgressChart>();
         chart.active_color = UiTheme.Accent;
         chart.idle_color = UiTheme.PanelRaised;
-        chart.plot_size = PlotSize;
+        chart.plot_size = _plotSize;
 
         var empty = ui.Panel(page, "empty_state", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.PanelRaised, 16f);
         ui.Icon(empty, "icon", UiIcon.Star, UiAnchor.Top, new(0, 70), new(72, 72), UiTheme.Warning);
@@ -219,31 +219,31 @@ internal static class ResultsScene
         }
 
         var frame = ui.Panel(view, "plot_frame", UiAnchor.TopLeft, new(0, 52), new(704, 376), UiTheme.PanelRaised, 12f);
-        var plot = ui.Element(frame, "plot", UiAnchor.TopLeft, new(78, 18), PlotSize);
-        const int YTicks = 5;
-        chart.y_labels = new Text[YTicks];
-        for (var i = 0; i < YTicks; i++)
+        var plot = ui.Element(frame, "plot", UiAnchor.TopLeft, new(78, 18), _plotSize);
+        const int yTicks = 5;
+        chart.y_labels = new Text[yTicks];
+        for (var i = 0; i < yTicks; i++)
         {
-            var y = PlotSize.Y * i / (YTicks - 1);
-            ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(PlotSize.X, 1), UiTheme.Track);
+            var y = _plotSize.Y * i / (yTicks - 1);
+            ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(_plotSize.X, 1), UiTheme.Track);
             chart.y_labels[i] = ui.Label(frame, "y_" + i, "0", UiAnchor.TopLeft, new(4, 18 + y - 10), new(66, 20), fontSize: 14, alignment: TextAnchor.MiddleRight, color: UiTheme.TextMuted);
         }
 
-        const int XTicks = 4;
-        chart.x_labels = new Text[XTicks];
-        for (var i = 0; i < XTicks; i++)
+        const int xTicks = 4;
+        chart.x_labels = new Text[xTicks];
+        for (var i = 0; i < xTicks; i++)
         {
-            var x = PlotSize.X * i / (XTicks - 1);
-            var alignment = i == 0 ? TextAnchor.MiddleLeft : i == XTicks - 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
-            var left = i == 0 ? x : i == XTicks - 1 ? x - 110 : x - 55;
-            ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(x - 0.5f, PlotSize.Y), new(1, 6), UiTheme.Track);
-            chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(78 + left, 18 + PlotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
+            var x = _plotSize.X * i / (xTicks - 1);
+            var alignment = i == 0 ? TextAnchor.MiddleLeft : i == xTicks - 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
+            var left = i == 0 ? x : i == xTicks - 1 ? x - 110 : x - 55;
+            ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(x - 0.5f, _plotSize.Y), new(1, 6), UiTheme.Track);
+            chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(78 + left, 18 + _plotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
         }
 
         // Enough bars for a smooth line at this width; longer histories are sampled down to them.
-        const int Segments = 150;
-        chart.segments = new Image[Segments];
-        for (var i = 0; i < Segments; i++)
+        const int segmentCount = 150;
+        chart.segments = new Image[segmentCount];
+        for (var i = 0; i < segmentCount; i++)
         {
             chart.segments[i] = ui.Image(plot, "seg_" + i, UiAnchor.TopLeft, Vector2.Zero, new(1, 3), UiTheme.Accent);
             chart.segments[i].RaycastTarget = false;
@@ -280,7 +280,7 @@ internal static class ResultsScene
             var column = i % 2;
             var line = i / 2;
             var card = ui.Panel(page, "hold_" + holds[i].Name, UiAnchor.TopLeft, new(column * 356, line * 68), new(344, 58), UiTheme.PanelRaised, 12f);
-            ui.Icon(card, "icon", UiIcon.Pause, UiAnchor.Left, new(14, 0), new(22, 22), TrickFill);
+            ui.Icon(card, "icon", UiIcon.Pause, UiAnchor.Left, new(14, 0), new(22, 22), _trickFill);
             ui.Label(card, "title", holds[i].Title, UiAnchor.Left, new(46, 0), new(200, 30), fontSize: 18, alignment: TextAnchor.MiddleLeft);
             var record = ui.Label(card, holds[i].Name, "0 s", UiAnchor.Right, new(-16, 0), new(110, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
             record.GameObject.Tag = "holdy_txt";

@@ -16,7 +16,7 @@ public static class SelectPlaceScene
 {
     public const string Name = SceneNames.SelectPlace;
 
-    private static readonly (string Title, Color Sky, Color Horizon, Color Ground, Color Sun, Color Bars)[] Places =
+    private static readonly (string Title, Color Sky, Color Horizon, Color Ground, Color Sun, Color Bars)[] _places =
     [
         ("GYMNASTICS HALL", new Color(0.78f, 0.82f, 0.88f), new Color(0.92f, 0.93f, 0.95f), new Color(0.85f, 0.6f, 0.38f), new Color(1f, 0.97f, 0.85f), new Color(0.75f, 0.12f, 0.1f)),
         ("FOREST", new Color(0.3f, 0.55f, 0.92f), new Color(0.75f, 0.88f, 0.95f), new Color(0.28f, 0.55f, 0.22f), new Color(1f, 0.95f, 0.6f), new Color(0.38f, 0.26f, 0.16f)),
@@ -81,7 +81,7 @@ public static class SelectPlaceScene
 
     private static void PlaceCard(UiBuilder ui, GameObject lista, select_place controller, int p)
     {
-        var (title, sky, horizon, ground, sun, bars) = Places[p - 1];
+        var (title, sky, horizon, ground, sun, bars) = _places[p - 1];
         var column = (p - 1) % 5;
         var row = (p - 1) / 5;
         var picture = PlaceThumbnail.Paint("place_" + p, sky, horizon, ground, sun, bars);

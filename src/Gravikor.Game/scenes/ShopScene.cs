@@ -136,7 +136,7 @@ internal static class ShopScene
         var problem = ui.Panel(canvas, "problem", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 200f), UiTheme.PanelRaised);
         ui.Label(problem, "title", "NOT ENOUGH COINS", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(480f, 40f), 28, bold: true, color: UiTheme.Danger);
         ui.Label(problem, "info", "Train to earn coins, or get it for a video.", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(480f, 30f), 18, color: UiTheme.TextMuted);
-        ui.Button(problem, "ok_bt", "OK", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(190f, 50f), s.zamknij_problem, UiTheme.Track);
+        ui.Button(problem, "ok_bt", "OK", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(190f, 50f), s.CloseProblem, UiTheme.Track);
         problem.SetActive(false);
         s.problem_canvas = problem;
     }

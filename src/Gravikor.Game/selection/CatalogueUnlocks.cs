@@ -18,11 +18,11 @@ public static class CatalogueUnlocks
 
     public static IReadOnlyList<CatalogueRow> Rows { get; } =
     [
-        new(1, "base list child 4", s => s.przycisk_bazowy(4), [AtLeast(Level, 5)], GPGSIds.achievement_diamond_pushups_unlocked),
-        new(2, "base list child 5", s => s.przycisk_bazowy(5), [AtLeast(Level, 6)], GPGSIds.achievement_dip_pushups_unlock),
-        new(3, "base list child 6", s => s.przycisk_bazowy(6), [AtLeast(Level, 8)], GPGSIds.achievement_lhang_unlock),
-        new(4, "base list child 7", s => s.przycisk_bazowy(7), [AtLeast(Level, 10)], GPGSIds.achievement_muscleup_unlock),
-        new(5, "base list child 8", s => s.przycisk_bazowy(8), [AtLeast(Level, 12)], GPGSIds.achievement_cardio_unlocked),
+        new(1, "base list child 4", s => s.BaseButton(4), [AtLeast(Level, 5)], GPGSIds.achievement_diamond_pushups_unlocked),
+        new(2, "base list child 5", s => s.BaseButton(5), [AtLeast(Level, 6)], GPGSIds.achievement_dip_pushups_unlock),
+        new(3, "base list child 6", s => s.BaseButton(6), [AtLeast(Level, 8)], GPGSIds.achievement_lhang_unlock),
+        new(4, "base list child 7", s => s.BaseButton(7), [AtLeast(Level, 10)], GPGSIds.achievement_muscleup_unlock),
+        new(5, "base list child 8", s => s.BaseButton(8), [AtLeast(Level, 12)], GPGSIds.achievement_cardio_unlocked),
         new(6, "fresstyle_bt", s => s.fresstyle_bt, [AtLeast(Level, 3)], GPGSIds.achievement_freestyle_unlocked),
         new(7, "jump_over_bar_bt", s => s.jump_over_bar_bt, [AtLeast(DipJump, 20), AtLeast(Fear, 20), AtLeast(Rotation, 20)], GPGSIds.achievement_jump_over_the_bar_unlocked),
         new(8, "rotate_bt", s => s.rotate_bt, [AtLeast(Fear, 10)], GPGSIds.achievement_rotation_trening_unlocked),

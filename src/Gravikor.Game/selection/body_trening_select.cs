@@ -98,7 +98,7 @@ public sealed class body_trening_select : Component
         Math.Round((double)seconds, 3, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + " s";
 
     /// <summary>The button of base-list child <paramref name="child"/>, or null when the list has no such child.</summary>
-    public Button? przycisk_bazowy(int child) => child >= 0 && child < cwiczenia_bazowe.Length ? cwiczenia_bazowe[child] : null;
+    public Button? BaseButton(int child) => child >= 0 && child < cwiczenia_bazowe.Length ? cwiczenia_bazowe[child] : null;
 
     /// <summary>Builds the catalogue from the stored profile and records.</summary>
     /// <remarks>Once, when the scene starts, on the frame thread.</remarks>
@@ -118,7 +118,7 @@ public sealed class body_trening_select : Component
         }
 
         gracz.pobierz_dane_postaci();
-        UstawPoziomy(gracz);
+        ShowLevels(gracz);
         UstawCzasyHoldow();
         WypelnijBazowe();
         Odblokuj(gracz);
@@ -211,7 +211,7 @@ public sealed class body_trening_select : Component
         }
     }
 
-    private void UstawPoziomy(character p)
+    private void ShowLevels(character p)
     {
         SetLevel(fear_level_txt, p.fear_level);
         SetLevel(rotate_level_txt, p.rotate_level);

@@ -70,9 +70,9 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
             _gpg.wyswietl_tabele_wynikow();
         }
 
-        if (Input.GetKeyDown(KeyCode.U) && _nextUnlock < Ids.Length)
+        if (Input.GetKeyDown(KeyCode.U) && _nextUnlock < _ids.Length)
         {
-            _gpg.dodaj_osiagniecie(Ids[_nextUnlock++]);
+            _gpg.dodaj_osiagniecie(_ids[_nextUnlock++]);
         }
 
         if (Input.GetKeyDown(KeyCode.R))
@@ -91,7 +91,7 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
             new LocalNotification("Gravikor", "Go Hard Or Go Home", new Color(0f, 0.6f, 1f, 1f), NotificationSmallIcon.Event, "app_icon"),
             delay);
 
-    private static readonly string[] Ids =
+    private static readonly string[] _ids =
     [
         GPGSIds.achievement_multiplayer_unlocked, GPGSIds.achievement_adv_tuck_planche, GPGSIds.achievement_backflip_unlocked,
         GPGSIds.achievement_backlever_full, GPGSIds.achievement_backlever_straddle, GPGSIds.achievement_backlever_tuck,
@@ -108,9 +108,9 @@ internal sealed class GamesServiceTestPanel : Platform.Core.Component
 
     private void RunDemo()
     {
-        for (var i = 0; i < demo_unlocks && i < Ids.Length; i++)
+        for (var i = 0; i < demo_unlocks && i < _ids.Length; i++)
         {
-            _gpg!.dodaj_osiagniecie(Ids[i]);
+            _gpg!.dodaj_osiagniecie(_ids[i]);
         }
 
         if (demo_score > 0)

@@ -142,7 +142,7 @@ public sealed class shop : Component
     }
 
     /// <summary>Closes the not-enough-coins notice.</summary>
-    public void zamknij_problem()
+    public void CloseProblem()
     {
         problem_canvas?.SetActive(false);
         gui_canvas?.SetActive(true);

@@ -44,6 +44,18 @@ public sealed class SceneManager
         _builders[name] = build;
     }
 
+    /// <summary>Takes a scene out of the build, as a game built without it would be; false when it was not registered.</summary>
+    public bool Unregister(string name)
+    {
+        if (name is null || !_builders.Remove(name))
+        {
+            return false;
+        }
+
+        _order.Remove(name);
+        return true;
+    }
+
     public bool IsRegistered(string name) => name is not null && _builders.ContainsKey(name);
 
     /// <summary>

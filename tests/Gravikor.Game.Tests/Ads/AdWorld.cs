@@ -1,25 +1,28 @@
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
-using Gravikor.Platform.Logging;
+using Gravikor.Platform.Services.Ads;
 using Gravikor.Services.Ads;
 
 namespace Gravikor.Game.Tests.Ads;
 
-/// <summary>A headless engine with our advertising service, the persistent ad manager and two empty scenes, "a" and "b".</summary>
+/// <summary>The game as the executable wires it, with the persistent ad manager and two empty scenes, "a" and "b".</summary>
 internal sealed class AdWorld
 {
-    private AdWorld(HeadlessRunner runner, ThreadLogSink log, LocalAdService service, AdMob_Engine manager)
+    private readonly TestHost _host;
+
+    private AdWorld(TestHost host, ThreadLogSink log, AdMob_Engine manager)
     {
-        Runner = runner;
+        _host = host;
         Log = log;
-        Service = service;
         Manager = manager;
+        Service = (LocalAdService)host.Engine.Services.Get<IAdService>()!;
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => _host.Runner;
 
-    public Engine Engine => Runner.Engine;
+    public Engine Engine => _host.Engine;
 
     public ThreadLogSink Log { get; }
 
@@ -35,16 +38,13 @@ internal sealed class AdWorld
     public static AdWorld Create(AdsBehaviour ads = AdsBehaviour.Watch, bool testMode = false, LocalAdSettings? tuning = null, bool start = true)
     {
         var log = new ThreadLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(log) });
-        var service = LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = ads }, tuning);
-        runner.Engine.Scenes.Register("a", s => s.Create("screen"));
-        runner.Engine.Scenes.Register("b", s => s.Create("screen"));
-        var manager = AdManagerSetup.EnsureAdManager(runner.Engine, testMode);
-        runner.Engine.Scenes.LoadScene("a");
-        var world = new AdWorld(runner, log, service, manager);
+        var host = TestHost.Create(new TestHostOptions { LogSink = log, Ads = ads, AdTuning = tuning, StubScenes = ["a", "b"] });
+        var manager = AdManagerSetup.EnsureAdManager(host.Engine, testMode);
+        host.Engine.Scenes.LoadScene("a");
+        var world = new AdWorld(host, log, manager);
         if (start)
         {
-            runner.AdvanceFrame();
+            host.Runner.AdvanceFrame();
         }
 
         return world;

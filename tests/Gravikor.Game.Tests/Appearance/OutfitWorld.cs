@@ -1,5 +1,6 @@
 using Gravikor.Game.Appearance;
 using Gravikor.Game.Content.Athlete;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Rendering;
@@ -11,9 +12,9 @@ internal sealed class OutfitWorld
 {
     public OutfitWorld(Action<Platform.Storage.IKeyValueStore>? seed = null)
     {
-        Runner = HeadlessRunner.Create();
-        seed?.Invoke(Runner.Engine.Store);
-        Runner.Engine.Scenes.Register("test", scene => Root = AthleteFactory.Create(scene));
+        var store = new Platform.Storage.MemoryKeyValueStore();
+        seed?.Invoke(store);
+        Runner = TestHost.Create(new TestHostOptions { Store = store, Configure = e => e.Scenes.Register("test", scene => Root = AthleteFactory.Create(scene)) }).Runner;
         Runner.Engine.Scenes.LoadScene("test");
         Runner.AdvanceFrame();
         Runner.AdvanceFrame();

@@ -187,34 +187,28 @@ public sealed class ShopTests
     [Fact]
     public void ClosingTheGameInTheWaitKeepsPaymentAndGainsTogetherAndTheHubCountsThemUpNextTime()
     {
-        var folder = Directory.CreateTempSubdirectory("gravikor-shop-").FullName;
-        try
-        {
-            var it = ShopGear.Items[0];
-            var store = SqliteKeyValueStore.Open(folder);
-            store.SetInt(ProfileKeys.Diamenty, it.Koszt + 30);
-            var w = new ShopWorld(store);
-            w.Press("Canvas/gui/bottom/buy_bt");
-            w.Press("Canvas/buy/kupiono_bt");
-            w.Runner.AdvanceSeconds(1f);
+        using var temp = new TempFolder("gravikor-shop-");
+        var folder = temp.Path;
+        var it = ShopGear.Items[0];
+        var store = SqliteKeyValueStore.Open(folder);
+        store.SetInt(ProfileKeys.Diamenty, it.Koszt + 30);
+        var w = new ShopWorld(store);
+        w.Press("Canvas/gui/bottom/buy_bt");
+        w.Press("Canvas/buy/kupiono_bt");
+        w.Runner.AdvanceSeconds(1f);
 
-            w.Runner.Engine.Shutdown();
-            store.Dispose();
+        w.Runner.Engine.Shutdown();
+        store.Dispose();
 
-            using var reopened = SqliteKeyValueStore.Open(folder);
-            Assert.Equal((30, 1, 50, it.Arms, 1), (reopened.GetInt(ProfileKeys.Diamenty), reopened.GetInt(ProfileKeys.Progress), reopened.GetInt(ProfileKeys.ProgressExp), reopened.GetFloat(ProfileKeys.ProgressArms), reopened.GetInt(ProfileKeys.ZakupWToku)));
+        using var reopened = SqliteKeyValueStore.Open(folder);
+        Assert.Equal((30, 1, 50, it.Arms, 1), (reopened.GetInt(ProfileKeys.Diamenty), reopened.GetInt(ProfileKeys.Progress), reopened.GetInt(ProfileKeys.ProgressExp), reopened.GetFloat(ProfileKeys.ProgressArms), reopened.GetInt(ProfileKeys.ZakupWToku)));
 
-            var next = new ShopWorld(reopened, scene: "menu");
-            Assert.True(next.Runner.AdvanceUntil(() => next.Scene == "char_stats", 10));
-            Assert.True(next.Runner.AdvanceUntil(() => reopened.GetFloat(ProfileKeys.ArmsLvl) == it.Arms, 600), "the gains never reached the profile");
-            Assert.Equal(50, reopened.GetInt(ProfileKeys.Exp));
-            Assert.Equal(0, reopened.GetInt(ProfileKeys.ZakupWToku));
-            Assert.Contains(next.LogSink.Texts, t => t.Contains("Zakup ze sklepu", StringComparison.Ordinal));
-            next.Runner.Engine.Shutdown();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var next = new ShopWorld(reopened, scene: "menu");
+        Assert.True(next.Runner.AdvanceUntil(() => next.Scene == "char_stats", 10));
+        Assert.True(next.Runner.AdvanceUntil(() => reopened.GetFloat(ProfileKeys.ArmsLvl) == it.Arms, 600), "the gains never reached the profile");
+        Assert.Equal(50, reopened.GetInt(ProfileKeys.Exp));
+        Assert.Equal(0, reopened.GetInt(ProfileKeys.ZakupWToku));
+        Assert.Contains(next.LogSink.Texts, t => t.Contains("Zakup ze sklepu", StringComparison.Ordinal));
+        next.Runner.Engine.Shutdown();
     }
 }

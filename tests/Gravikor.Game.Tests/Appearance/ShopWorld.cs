@@ -1,40 +1,42 @@
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Tests.Hub;
-using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
 using Gravikor.Platform.Services.Analytics;
 using Gravikor.Platform.Storage;
-using Gravikor.Services.Ads;
 
 namespace Gravikor.Game.Tests.Appearance;
 
-/// <summary>A headless game with every scene registered and the local ad service, opened on the shop.</summary>
+/// <summary>The game as the executable wires it, with an analytics recorder and the ad manager, opened on the shop.</summary>
 internal sealed class ShopWorld
 {
+    private readonly TestHost _host;
+
     public ShopWorld(IKeyValueStore store, AdsBehaviour ads = AdsBehaviour.Watch, string scene = "shop")
     {
-        Store = store;
-        Runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(LogSink) });
-        Runner.Engine.Services.Register<IAnalyticsService>(Analytics);
-        GameSetup.RegisterScenes(Runner.Engine.Scenes);
-        LocalAdService.Install(Runner.Engine, new RunSettings { Headless = true, Ads = ads });
+        _host = TestHost.Create(new TestHostOptions
+        {
+            Store = store,
+            Ads = ads,
+            Configure = engine => engine.Services.Register<IAnalyticsService>(Analytics),
+        });
         AdManagerSetup.EnsureAdManager(Runner.Engine);
         Runner.Engine.Scenes.LoadScene(scene);
         Runner.AdvanceFrames(2);
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => _host.Runner;
 
-    public IKeyValueStore Store { get; }
+    public IKeyValueStore Store => _host.Store;
 
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _host.Log;
 
     public RecordingAnalytics Analytics { get; } = new();
 
     public Shop.shop Shop => Runner.Engine.FindObjectOfType<Shop.shop>()!;
 
-    public string Scene => Runner.Engine.Scenes.ActiveSceneName;
+    public string Scene => _host.Scene;
 
     public bool Shown(string path) => Runner.Engine.FindByPath(path)!.ActiveInHierarchy;
 

@@ -14,8 +14,8 @@ public sealed class AthleteViewerTests
     public void TheViewerSpinsTheAthleteStepsItsMovesAndPushesItsBody()
     {
         var log = new MemoryLogSink();
-        var folder = Directory.CreateTempSubdirectory("gravikor-viewer-").FullName;
-        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(log), DataFolder = folder });
+        using var folder = new TempFolder("gravikor-viewer-");
+        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(log), DataFolder = folder.Path });
         GameSetup.RegisterScenes(runner.Engine.Scenes);
         // A scene opened on its own gets the run's objects, analytics among them; give them their services.
         Gravikor.Services.Games.LocalServices.Register(runner.Engine, new RunSettings { Headless = true });
@@ -43,6 +43,5 @@ public sealed class AthleteViewerTests
         Assert.Equal(1f, c.rzezba!.GetFloat("_BlendAlpha"));
         Assert.Empty(log.Errors);
         runner.Engine.Shutdown();
-        Directory.Delete(folder, recursive: true);
     }
 }

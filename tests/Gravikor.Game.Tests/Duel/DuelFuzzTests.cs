@@ -55,7 +55,7 @@ public sealed class DuelFuzzTests
             }
 
             var before = Stats(a);
-            duel.przyjmij_wiadomosc(message);
+            duel.ReceiveMessage(message);
 
             var after = Stats(a);
             var expected = text is null ? null : ExpectedStats(text, before);

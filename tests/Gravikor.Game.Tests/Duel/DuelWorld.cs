@@ -1,6 +1,7 @@
 using System.Text;
 using Gravikor.Game.Duel;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -56,9 +57,8 @@ internal sealed class DuelWorld
         var log = new MemoryLogSink();
         var store = new MemoryKeyValueStore();
         profile?.Invoke(store);
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = logged ? new Log(log) : new Log() }, deltaTime: deltaTime);
+        var runner = TestHost.Create(new TestHostOptions { Store = store, LogSink = log, Silent = !logged, DeltaTime = deltaTime, Ads = AdsBehaviour.None }).Runner;
         var engine = runner.Engine;
-        LocalAdService.Install(engine, new RunSettings { Headless = true, Ads = AdsBehaviour.None });
         var games = new Games();
         engine.Services.Register<IGamesService>(games);
         var hub = new InMemoryRoomHub();
@@ -70,7 +70,6 @@ internal sealed class DuelWorld
             engine.Services.Register(choice);
         }
 
-        GameSetup.RegisterScenes(engine.Scenes);
         var world = new DuelWorld(runner, log, store, hub, mine, games);
         GameSetup.Start(engine, SceneNames.OnlineView);
         runner.AdvanceFrames(2);

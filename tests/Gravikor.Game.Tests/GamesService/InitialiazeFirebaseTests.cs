@@ -10,7 +10,7 @@ namespace Gravikor.Game.Tests.GamesService;
 public sealed class InitialiazeFirebaseTests : IDisposable
 {
     private readonly WaitableLog _log = new();
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gravikor-firebase-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("gravikor-firebase-");
     private readonly List<int> _actionThreads = [];
     private HeadlessRunner? _runner;
     private LocalAnalyticsService? _service;
@@ -19,17 +19,13 @@ public sealed class InitialiazeFirebaseTests : IDisposable
     {
         _runner?.Engine.Shutdown();
         _service?.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void When_available_the_actions_run_on_the_frame_thread_collection_goes_on_and_the_token_is_never_logged()
     {
-        Directory.CreateDirectory(_folder);
-        var service = Start(new LocalAnalyticsServiceOptions { DataFolder = _folder });
+        var service = Start(new LocalAnalyticsServiceOptions { DataFolder = _temp.Path });
         string? token = null;
         using var tokenArrived = new ManualResetEventSlim();
         service.TokenReceived += (_, e) =>
@@ -51,7 +47,7 @@ public sealed class InitialiazeFirebaseTests : IDisposable
         Assert.True(tokenArrived.Wait(TimeSpan.FromSeconds(30)), "No registration token arrived.");
         Assert.NotNull(token);
         Assert.DoesNotContain(texts, t => t.Contains(token, StringComparison.Ordinal));
-        foreach (var file in Directory.GetFiles(_folder))
+        foreach (var file in Directory.GetFiles(_temp.Path))
         {
             Assert.DoesNotContain(token, File.ReadAllText(file), StringComparison.Ordinal);
         }
@@ -65,8 +61,7 @@ public sealed class InitialiazeFirebaseTests : IDisposable
     [InlineData(true, "UnavailableDisabled")]
     public void When_unavailable_it_logs_the_status_and_the_failure_and_analytics_stays_off(bool disabled, string status)
     {
-        Directory.CreateDirectory(_folder);
-        var service = Start(new LocalAnalyticsServiceOptions { DataFolder = disabled ? _folder : null, Disabled = disabled });
+        var service = Start(new LocalAnalyticsServiceOptions { DataFolder = disabled ? _temp.Path : null, Disabled = disabled });
 
         _log.WaitFor("Analytics and messaging do not work");
         _runner!.AdvanceFrames(3);
@@ -77,7 +72,7 @@ public sealed class InitialiazeFirebaseTests : IDisposable
         Assert.Empty(_actionThreads);
         service.LogEvent("reward_ad_in_menu");
         service.WaitIdle();
-        Assert.Empty(Directory.GetFiles(_folder));
+        Assert.Empty(Directory.GetFiles(_temp.Path));
     }
 
     private LocalAnalyticsService Start(LocalAnalyticsServiceOptions options)

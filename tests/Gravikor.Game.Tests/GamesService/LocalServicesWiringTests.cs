@@ -9,14 +9,11 @@ namespace Gravikor.Game.Tests.GamesService;
 
 public sealed class LocalServicesWiringTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gravikor-wiring-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("gravikor-wiring-");
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _temp.Dispose();
     }
 
     [Theory]
@@ -24,10 +21,9 @@ public sealed class LocalServicesWiringTests : IDisposable
     [InlineData(true, "nie udalo się zalogować ( " + LocalGamesService.UnreachableError + " )")]
     public void A_headless_run_gets_each_answer_within_its_frame_and_keeps_service_data_out_of_the_store(bool offline, string signInLine)
     {
-        Directory.CreateDirectory(_folder);
         var sink = new MemoryLogSink();
         var store = new Platform.Storage.MemoryKeyValueStore();
-        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(sink), DataFolder = _folder, Store = store });
+        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(sink), DataFolder = _temp.Path, Store = store });
         LocalServices.Register(runner.Engine, new RunSettings { Headless = true, Offline = offline });
         runner.Engine.Scenes.Register("menu", s => s.Create("GPG").AddComponent<GPG_ENGINE>());
         runner.Engine.Scenes.LoadScene("menu");
@@ -41,16 +37,15 @@ public sealed class LocalServicesWiringTests : IDisposable
         Assert.Equal(!offline, runner.Engine.Services.Require<IGamesServiceScreens>().Achievements.Single(a => a.Id == GPGSIds.achievement_cardio_unlocked).IsUnlocked);
 
         runner.Engine.Shutdown();
-        Assert.True(File.Exists(Path.Combine(_folder, LocalGamesServiceOptions.FileName)));
+        Assert.True(File.Exists(Path.Combine(_temp.Path, LocalGamesServiceOptions.FileName)));
         Assert.Empty(store.Snapshot());
     }
 
     [Fact]
     public void In_a_headless_run_the_analytics_start_logs_the_same_lines_in_its_first_frame()
     {
-        Directory.CreateDirectory(_folder);
         var sink = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(sink), DataFolder = _folder });
+        var runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(sink), DataFolder = _temp.Path });
         LocalServices.Register(runner.Engine, new RunSettings { Headless = true });
         runner.Engine.Scenes.Register("menu", s => s.Create("Firebase").AddComponent<InitialiazeFirebase>());
         runner.Engine.Scenes.LoadScene("menu");
@@ -61,7 +56,7 @@ public sealed class LocalServicesWiringTests : IDisposable
         runner.Engine.Services.Require<Platform.Services.Analytics.IAnalyticsService>().LogEvent("reward_ad_in_menu");
         runner.AdvanceFrame();
         runner.Engine.Shutdown();
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, Gravikor.Services.Analytics.LocalAnalyticsServiceOptions.FileName)));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_temp.Path, Gravikor.Services.Analytics.LocalAnalyticsServiceOptions.FileName)));
         Assert.EndsWith("\treward_ad_in_menu", line, StringComparison.Ordinal);
     }
 }

@@ -157,7 +157,7 @@ public sealed class HubTests
     [InlineData("Canvas/menu/side/settings_bt", "settings")]
     public void A_side_button_whose_scene_is_not_built_logs_the_engines_error_and_the_hub_stays(string button, string scene)
     {
-        var world = HubWorld.Create();
+        var world = HubWorld.Create(missingScenes: [scene]);
         world.Press(button);
         world.Runner.AdvanceFrame();
 

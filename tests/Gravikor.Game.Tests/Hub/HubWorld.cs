@@ -1,6 +1,7 @@
 using Gravikor.Game.Hub;
 using Gravikor.Game.Scenes;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -60,34 +61,31 @@ internal sealed class HubWorld
         string version = Version,
         IWebPageFetcher? fetcher = null,
         GameSettings? settings = null,
-        Action<Engine>? beforeStart = null)
+        Action<Engine>? beforeStart = null,
+        IReadOnlyList<string>? missingScenes = null)
     {
         store ??= new MemoryKeyValueStore();
-        var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) }, now ?? Now);
-        var engine = runner.Engine;
         var scripted = new ScriptedFetcher(fetcher);
         var analytics = new RecordingAnalytics();
-        engine.Services.Register(new GameScreen(engine.Time, versionText: version));
-        engine.Services.Register<IWebPageFetcher>(scripted);
-        engine.Services.Register<IAnalyticsService>(analytics);
-        if (settings is not null)
+        var host = TestHost.Create(new TestHostOptions
         {
-            engine.Services.Register(settings);
-        }
-
-        UiSystem.Of(engine);
-        AudioSystem.Of(engine);
-        engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        foreach (var name in new[] { Elsewhere, "body_trening_select", "online_view", "OpenWorld", "rolowanie" })
-        {
-            engine.Scenes.Register(name, s => s.Create("stub"));
-        }
-
-        var world = new HubWorld(runner, store, log, scripted, analytics);
+            Store = store,
+            Now = now ?? Now,
+            Settings = settings,
+            MissingScenes = missingScenes ?? [],
+            StubScenes = [Elsewhere, "body_trening_select", "online_view", "OpenWorld", "rolowanie"],
+            Configure = engine =>
+            {
+                engine.Services.Register(new GameScreen(engine.Time, versionText: version));
+                engine.Services.Register<IWebPageFetcher>(scripted);
+                engine.Services.Register<IAnalyticsService>(analytics);
+            },
+        });
+        var runner = host.Runner;
+        var engine = host.Engine;
+        var world = new HubWorld(runner, store, host.Log, scripted, analytics);
         if (withAds)
         {
-            LocalAdService.Install(engine, new RunSettings { Headless = true });
             world.Ads = AdManagerSetup.EnsureAdManager(engine);
         }
 

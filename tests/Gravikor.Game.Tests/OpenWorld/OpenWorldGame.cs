@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.OpenWorld;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -32,8 +33,7 @@ internal sealed class OpenWorldGame
     public static OpenWorldGame Open(string scene = SceneNames.OpenWorld)
     {
         var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = new MemoryKeyValueStore(), Log = new Log(log) });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
+        var runner = TestHost.Create(new TestHostOptions { LogSink = log }).Runner;
         runner.Engine.Scenes.LoadScene(scene);
         runner.AdvanceFrames(2);
         return new OpenWorldGame(runner, log);

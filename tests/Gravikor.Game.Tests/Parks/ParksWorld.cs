@@ -1,6 +1,7 @@
 using Gravikor.Game.Sceneflow.Parks;
 using Gravikor.Game.Scenes;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -47,16 +48,16 @@ internal sealed class ParksWorld
 
     public static ParksWorld Create(IReadOnlyList<ParkEntry>? parks = null, bool quiet = false)
     {
-        var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = new MemoryKeyValueStore(), Log = quiet ? new Log() : new Log(log) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = AdsBehaviour.Watch });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
         var list = parks ?? Fixture;
-        runner.Engine.Scenes.Register(ParkiScene.Name, s => ParkiScene.Build(s, list));
-        runner.Engine.Scenes.Register("menu", s => s.Create("menu"));
-        AdManagerSetup.EnsureAdManager(runner.Engine);
-        var world = new ParksWorld(runner, log);
-        runner.Engine.Services.Register<IUrlOpener>(new RecordingOpener(world.Opened));
+        var host = TestHost.Create(new TestHostOptions
+        {
+            Silent = quiet,
+            StubScenes = ["menu"],
+            Configure = engine => engine.Scenes.Register(ParkiScene.Name, s => ParkiScene.Build(s, list)),
+        });
+        AdManagerSetup.EnsureAdManager(host.Engine);
+        var world = new ParksWorld(host.Runner, quiet ? new MemoryLogSink() : host.Log);
+        host.Engine.Services.Register<IUrlOpener>(new RecordingOpener(world.Opened));
         return world;
     }
 

@@ -1,4 +1,5 @@
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -33,21 +34,23 @@ internal sealed class PlaceWorld
 
     public static PlaceWorld Create(Action<MemoryKeyValueStore>? profile = null)
     {
-        var log = new MemoryLogSink();
         var store = new MemoryKeyValueStore();
         profile?.Invoke(store);
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = AdsBehaviour.Watch });
         var analytics = new RecordingAnalytics();
-        runner.Engine.Services.Register<IAnalyticsService>(analytics);
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
-        if (!runner.Engine.Scenes.IsRegistered("wait"))
+        var host = TestHost.Create(new TestHostOptions
         {
-            runner.Engine.Scenes.Register("wait", s => s.Create("wait"));
-        }
-
-        AdManagerSetup.EnsureAdManager(runner.Engine);
-        return new PlaceWorld(runner, log, store, analytics);
+            Store = store,
+            Configure = engine =>
+            {
+                engine.Services.Register<IAnalyticsService>(analytics);
+                if (!engine.Scenes.IsRegistered("wait"))
+                {
+                    engine.Scenes.Register("wait", s => s.Create("wait"));
+                }
+            },
+        });
+        AdManagerSetup.EnsureAdManager(host.Engine);
+        return new PlaceWorld(host.Runner, host.Log, store, analytics);
     }
 
     /// <summary>Opens a scene and runs its first frames (load, then start).</summary>

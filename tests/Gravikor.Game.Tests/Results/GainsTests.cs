@@ -120,24 +120,18 @@ public sealed class GainsTests
     [Fact]
     public void Gains_saved_on_close_are_on_disk_when_the_game_starts_again()
     {
-        var folder = Directory.CreateTempSubdirectory("gravikor-results-").FullName;
-        try
-        {
-            var store = ResultsWorld.AfterWorkout(SqliteKeyValueStore.Open(folder), 0, 169, 1);
-            store.SetFloat(ProfileKeys.ProgressLegs, 2f);
-            var world = ResultsWorld.Open(store);
-            world.Runner.AdvanceFrames(5);
+        using var temp = new TempFolder("gravikor-results-");
+        var folder = temp.Path;
+        var store = ResultsWorld.AfterWorkout(SqliteKeyValueStore.Open(folder), 0, 169, 1);
+        store.SetFloat(ProfileKeys.ProgressLegs, 2f);
+        var world = ResultsWorld.Open(store);
+        world.Runner.AdvanceFrames(5);
 
-            world.Engine.Shutdown();
-            store.Dispose();
+        world.Engine.Shutdown();
+        store.Dispose();
 
-            using var reopened = SqliteKeyValueStore.Open(folder);
-            Assert.Equal((1, 0, 2f, 0), (reopened.GetInt(ProfileKeys.Level), reopened.GetInt(ProfileKeys.Exp), reopened.GetFloat(ProfileKeys.LegsLvl), reopened.GetInt(ProfileKeys.Progress)));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var reopened = SqliteKeyValueStore.Open(folder);
+        Assert.Equal((1, 0, 2f, 0), (reopened.GetInt(ProfileKeys.Level), reopened.GetInt(ProfileKeys.Exp), reopened.GetFloat(ProfileKeys.LegsLvl), reopened.GetInt(ProfileKeys.Progress)));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Gravikor.Game.Profile;
 using Gravikor.Game.Results;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -62,17 +63,13 @@ internal sealed class ResultsWorld
     /// <summary>A game with every scene registered and an empty "menu" to return to; nothing loaded yet.</summary>
     public static ResultsWorld Create(IKeyValueStore store, AdsBehaviour? ads = null)
     {
-        var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
-        runner.Engine.Scenes.Register("menu", s => s.Create("hub"));
-        if (ads is { } behaviour)
+        var host = TestHost.Create(new TestHostOptions { Store = store, Ads = ads ?? AdsBehaviour.Watch, StubScenes = ["menu"] });
+        if (ads is not null)
         {
-            LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = behaviour });
-            AdManagerSetup.EnsureAdManager(runner.Engine);
+            AdManagerSetup.EnsureAdManager(host.Engine);
         }
 
-        return new ResultsWorld(runner, store, log);
+        return new ResultsWorld(host.Runner, store, host.Log);
     }
 
     /// <summary>Runs until the screen has saved and stopped counting.</summary>

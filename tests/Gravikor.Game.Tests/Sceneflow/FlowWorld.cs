@@ -1,3 +1,4 @@
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -5,31 +6,28 @@ using Gravikor.Platform.Storage;
 
 namespace Gravikor.Game.Tests.Sceneflow;
 
-/// <summary>A headless engine with the game's scenes, an in-memory store and a captured log.</summary>
+/// <summary>The game as the executable wires it, headless, with an in-memory store and a captured log.</summary>
 internal sealed class FlowWorld
 {
+    private readonly TestHost _host;
+
     public FlowWorld()
     {
-        Runner = HeadlessRunner.Create(new EngineOptions { Store = Store, Log = new Log(Sink) });
-        GameSetup.RegisterScenes(Engine.Scenes);
+        _host = TestHost.Create(new TestHostOptions { Store = Store });
     }
 
     public MemoryKeyValueStore Store { get; } = new();
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink => _host.Log;
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => _host.Runner;
 
-    public Engine Engine => Runner.Engine;
+    public Engine Engine => _host.Engine;
 
     /// <summary>Registers a scene of the test's own, built by <paramref name="build"/>.</summary>
     public void Register(string name, Action<Scene> build) => Engine.Scenes.Register(name, build);
 
-    public void Open(string name)
-    {
-        GameSetup.Start(Engine, name);
-        Runner.AdvanceFrame();
-    }
+    public void Open(string name) => _host.Open(name);
 
-    public string Active => Engine.Scenes.ActiveSceneName;
+    public string Active => _host.Scene;
 }

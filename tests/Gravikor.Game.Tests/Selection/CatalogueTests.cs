@@ -86,8 +86,8 @@ public sealed class CatalogueTests : IDisposable
         _world.Open();
 
         Assert.Empty(_world.Achievements);
-        Assert.True(CatalogueWorld.IsLocked(_world.Select.przycisk_bazowy(5)!));
-        Assert.False(CatalogueWorld.IsLocked(_world.Select.przycisk_bazowy(4)!));
+        Assert.True(CatalogueWorld.IsLocked(_world.Select.BaseButton(5)!));
+        Assert.False(CatalogueWorld.IsLocked(_world.Select.BaseButton(4)!));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Gravikor.Game.Selection;
 using Gravikor.Game.Services;
 using Gravikor.Game.Tests.Ads;
 using Gravikor.Game.Tests.GamesService;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
@@ -26,16 +27,12 @@ internal sealed class CatalogueWorld : IDisposable
 
     public CatalogueWorld()
     {
-        Runner = HeadlessRunner.Create(new EngineOptions { Log = new Log(Log) });
-        LocalAdService.Install(Engine, new RunSettings { Headless = true, Ads = AdsBehaviour.Watch });
+        Runner = TestHost.Create(new TestHostOptions { LogSink = Log, StubScenes = ["menu", body_trening_select.PlaceScene] }).Runner;
         Ads = AdManagerSetup.EnsureAdManager(Engine);
         _local = new LocalGamesService(new LocalGamesServiceOptions { Log = Engine.Log, AcceptDefaultName = true, DefaultPlayerName = "kuba", PictureDelay = TimeSpan.Zero });
         Games = new RecordingGamesService(_local);
         Engine.Services.Register<IGamesService>(Games);
         Engine.Scenes.Register("boot", s => s.Create("GPG").AddComponent<GPG_ENGINE>());
-        Engine.Scenes.Register(CatalogueScene.Name, CatalogueScene.Build);
-        Engine.Scenes.Register("menu", s => s.Create("menu_screen"));
-        Engine.Scenes.Register(body_trening_select.PlaceScene, s => s.Create("place_screen"));
         Engine.Scenes.LoadScene("boot");
         Runner.AdvanceFrames(2);
     }

@@ -35,7 +35,7 @@ public sealed class PracticeModeTests
         Assert.Empty(w.Scores!.Scores);
         Assert.Equal(before, w.Store.Snapshot());
 
-        w.Holds.przejdz_do_wynikow();
+        w.Holds.OpenResults();
         w.Runner.AdvanceFrames(2);
         Assert.Equal(SceneNames.BodyTreningSelect, w.Engine.Scenes.ActiveSceneName);
         Assert.Equal(before, w.Store.Snapshot());

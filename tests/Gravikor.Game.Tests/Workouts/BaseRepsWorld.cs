@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Reps;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
@@ -69,9 +70,7 @@ internal sealed class BaseRepsWorld
         var log = new MemoryLogSink();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.IdTreningu, exercise);
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = sink is null ? new Log(log) : new Log(sink) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = ads });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
+        var runner = TestHost.Create(new TestHostOptions { Store = store, LogSink = sink ?? log, Ads = ads }).Runner;
         var manager = AdManagerSetup.EnsureAdManager(runner.Engine);
         var world = new BaseRepsWorld(runner, log, store, manager);
         runner.Engine.Scenes.Register("char_stats", s =>

@@ -12,5 +12,5 @@ internal sealed class DuelDouble : Component, IHoldDuel
 
     public void send_msg(string naglowek, string tekst) => Messages.Add((naglowek, tekst));
 
-    public void ja_upadlem() => Falls++;
+    public void ReportFall() => Falls++;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Holds;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Audio;
@@ -70,12 +71,11 @@ internal sealed class HoldWorld
         var sink = logged ? new MemoryLogSink() : null;
         var store = new MemoryKeyValueStore();
         setup?.Invoke(store);
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = sink is null ? new Log() : new Log(sink), Seed = seed }, deltaTime: 0.02f);
+        var runner = TestHost.Create(new TestHostOptions { Store = store, LogSink = sink, Silent = sink is null, Seed = seed, DeltaTime = 0.02f, Ads = ads ?? AdsBehaviour.Watch }).Runner;
         var world = new HoldWorld(runner, sink, store);
         var engine = runner.Engine;
-        if (ads is { } behaviour)
+        if (ads is not null)
         {
-            LocalAdService.Install(engine, new RunSettings { Headless = true, Ads = behaviour });
             world.Ads = AdManagerSetup.EnsureAdManager(engine);
         }
 

@@ -1,6 +1,7 @@
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Statics;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
@@ -50,10 +51,8 @@ internal sealed class TapRepsWorld
             store.SetInt(skillKey, level);
         }
 
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = sink is null ? new Log(log) : new Log(sink) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = ads });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
-        runner.Engine.Scenes.Register("char_stats", s => s.Create("results"));
+        var host = TestHost.Create(new TestHostOptions { Store = store, LogSink = sink ?? log, Ads = ads, StubScenes = ["char_stats"] });
+        var runner = host.Runner;
         var manager = AdManagerSetup.EnsureAdManager(runner.Engine);
         runner.Engine.Scenes.LoadScene("statyki_test");
         runner.AdvanceFrames(2);

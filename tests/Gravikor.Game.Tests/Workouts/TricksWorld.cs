@@ -1,5 +1,6 @@
 using Gravikor.Game.Scenes;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Tricks;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -42,24 +43,22 @@ internal sealed class TricksWorld
     public static TricksWorld Create(Dictionary<string, int> keys, AdsBehaviour ads = AdsBehaviour.None, Action<Scene>? tweak = null)
     {
         var store = new MemoryKeyValueStore();
-        foreach (var (key, value) in keys)
+        var host = TestHost.Create(new TestHostOptions
         {
-            store.SetInt(key, value);
-        }
-
-        var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = ads });
-        AdManagerSetup.EnsureAdManager(runner.Engine);
-        runner.Engine.Scenes.Register(TricksTestScene.Name, scene =>
-        {
-            TricksTestScene.Build(scene);
-            tweak?.Invoke(scene);
+            Store = store,
+            StoreInts = keys,
+            Ads = ads,
+            StubScenes = [dynamika_Engine.ResultsScene],
+            Configure = engine => engine.Scenes.Register(TricksTestScene.Name, scene =>
+            {
+                TricksTestScene.Build(scene);
+                tweak?.Invoke(scene);
+            }),
         });
-        runner.Engine.Scenes.Register(dynamika_Engine.ResultsScene, scene => scene.Create("results"));
-        runner.Engine.Scenes.LoadScene(TricksTestScene.Name);
-        runner.AdvanceFrame();
-        return new TricksWorld(runner, log, store);
+        AdManagerSetup.EnsureAdManager(host.Engine);
+        host.Engine.Scenes.LoadScene(TricksTestScene.Name);
+        host.Runner.AdvanceFrame();
+        return new TricksWorld(host.Runner, host.Log, store);
     }
 
     /// <summary>Stops the marker at <paramref name="marker"/> and presses the action button in the same instant.</summary>

@@ -6,9 +6,9 @@ namespace Gravikor.Platform.Tests.Audio;
 
 public sealed class MixerOutputTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("gravikor-mix-").FullName;
+    private readonly TempFolder _temp = new("gravikor-mix-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_played_clip_makes_the_wav_loud_and_an_idle_run_writes_silence_of_the_same_length()
@@ -54,7 +54,7 @@ public sealed class MixerOutputTests : IDisposable
     public void The_wav_header_describes_16_bit_stereo_pcm_and_its_sizes_match_the_file()
     {
         Run("header.wav", frames: 7, dt: 1f / 30f, _ => { });
-        var bytes = File.ReadAllBytes(Path.Combine(_folder, "header.wav"));
+        var bytes = File.ReadAllBytes(Path.Combine(_temp.Path, "header.wav"));
 
         Assert.Equal("RIFF"u8.ToArray(), bytes[..4]);
         Assert.Equal((uint)bytes.Length - 8, BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)));
@@ -91,7 +91,7 @@ public sealed class MixerOutputTests : IDisposable
 
     private AudioClip Run(string file, int frames, float dt, Action<AudioSource> setUp)
     {
-        var path = Path.Combine(_folder, file);
+        var path = Path.Combine(_temp.Path, file);
         var runner = HeadlessRunner.Create(deltaTime: dt);
         AudioSystem.Of(runner.Engine).AddOutput(new WavFileWriter(path));
         setUp(runner.Engine.CreateObject("speaker").AddComponent<AudioSource>());

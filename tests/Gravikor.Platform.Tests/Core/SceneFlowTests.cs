@@ -44,6 +44,22 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void An_unregistered_scene_leaves_the_list_and_can_no_longer_be_loaded()
+    {
+        var world = new TestWorld().Open("menu", scene => scene.Create("menu_root"));
+        world.Engine.Scenes.Register("shop", scene => scene.Create("shop_root"));
+
+        Assert.True(world.Engine.Scenes.Unregister("shop"));
+        Assert.False(world.Engine.Scenes.Unregister("shop"));
+        world.Engine.Scenes.LoadScene("shop");
+        world.Runner.AdvanceFrames(2);
+
+        Assert.Equal(["menu"], world.Engine.Scenes.SceneNames);
+        Assert.Equal("menu", world.Engine.Scenes.ActiveSceneName);
+        Assert.Contains("Scene 'shop' couldn't be loaded because it has not been added to the build settings.", world.Sink.Errors);
+    }
+
+    [Fact]
     public void Reloading_builds_the_scene_afresh_and_restarts_time_since_load()
     {
         var builds = 0;

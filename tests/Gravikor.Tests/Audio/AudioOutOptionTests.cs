@@ -4,9 +4,9 @@ namespace Gravikor.Tests.Audio;
 
 public sealed class AudioOutOptionTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("gravikor-audio-out-").FullName;
+    private readonly TempFolder _temp = new("gravikor-audio-out-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Sim_writes_the_mix_at_the_simulated_frame_time_with_the_sounds_and_the_runs_music()
@@ -32,7 +32,7 @@ public sealed class AudioOutOptionTests : IDisposable
 
     private AudioClip Sim(string scene, string file, int frames)
     {
-        var path = Path.Combine(_folder, file);
+        var path = Path.Combine(_temp.Path, file);
         var code = SimCommand.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--audio-out", path], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         return WavFile.Read(path);

@@ -17,62 +17,55 @@ public sealed class TrainingLoopTests
     {
         var sink = new MemoryLogSink();
         var store = new MemoryKeyValueStore();
-        var folder = Path.Combine(Path.GetTempPath(), "gravikor-loop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var input = new ScriptedInput();
-            var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
-            var engine = GameWiring.CreateEngine(
-                new EngineOptions { Store = store, Clock = clock, Input = input, Log = new Log(sink), Seed = 7, DataFolder = folder },
-                new RunSettings { Headless = true, Ads = AdsBehaviour.Watch, Offline = true, StartScene = "menu" });
-            var run = new HeadlessRunner(engine, input, clock);
-            Game.GameSetup.Start(engine, "menu");
+        using var temp = new TempFolder("gravikor-loop-");
+        var folder = temp.Path;
+        var input = new ScriptedInput();
+        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
+        var engine = GameWiring.CreateEngine(
+            new EngineOptions { Store = store, Clock = clock, Input = input, Log = new Log(sink), Seed = 7, DataFolder = folder },
+            new RunSettings { Headless = true, Ads = AdsBehaviour.Watch, Offline = true, StartScene = "menu" });
+        var run = new HeadlessRunner(engine, input, clock);
+        Game.GameSetup.Start(engine, "menu");
 
-            Reach(run, "menu");
-            Click(run, "Canvas/menu/play/start_bt");
+        Reach(run, "menu");
+        Click(run, "Canvas/menu/play/start_bt");
 
-            // The hub keeps energy in memory and saves it as it closes: a fresh player's ten, less the one spent.
-            Reach(run, "body_trening_select");
-            Assert.Equal((9, 1), (store.GetInt("energy"), store.GetInt("first_play")));
-            Click(run, "Canvas/sections/holds/list/Viewport/Content/frog_hold_bt");
-            Click(run, "Canvas/info_canvas/panel/start_bt");
-            Assert.Equal((3, 3, 3), (store.GetInt("id_typu"), store.GetInt("id_treningu"), store.GetInt("ile_prob")));
+        // The hub keeps energy in memory and saves it as it closes: a fresh player's ten, less the one spent.
+        Reach(run, "body_trening_select");
+        Assert.Equal((9, 1), (store.GetInt("energy"), store.GetInt("first_play")));
+        Click(run, "Canvas/sections/holds/list/Viewport/Content/frog_hold_bt");
+        Click(run, "Canvas/info_canvas/panel/start_bt");
+        Assert.Equal((3, 3, 3), (store.GetInt("id_typu"), store.GetInt("id_treningu"), store.GetInt("ile_prob")));
 
-            // The first place is locked on a fresh profile: a watched video unlocks it.
-            Reach(run, "select_place");
-            Click(run, "Canvas/lista/place_1");
-            Click(run, "Canvas/warning_canvas/panel/video_bt");
-            Assert.True(run.AdvanceUntil(() => store.GetInt("levels_gimnastyka") == 1, 900), "the video never unlocked the place");
-            run.AdvanceFrames(5);
-            Click(run, "Canvas/lista/place_1");
+        // The first place is locked on a fresh profile: a watched video unlocks it.
+        Reach(run, "select_place");
+        Click(run, "Canvas/lista/place_1");
+        Click(run, "Canvas/warning_canvas/panel/video_bt");
+        Assert.True(run.AdvanceUntil(() => store.GetInt("levels_gimnastyka") == 1, 900), "the video never unlocked the place");
+        run.AdvanceFrames(5);
+        Click(run, "Canvas/lista/place_1");
 
-            Reach(run, "wait");
-            Reach(run, "gimnastic_trening");
+        Reach(run, "wait");
+        Reach(run, "gimnastic_trening");
 
-            // Nobody steers, so the balance drifts to an end and the athlete falls.
-            Assert.True(run.AdvanceUntil(() => engine.FindObject("trening/statyka_holdy/holds_canvas/end_canvas")?.ActiveInHierarchy == true, 3000), "the hold never ended");
-            Assert.Equal(1, store.GetInt("progress"));
-            Assert.True(store.GetFloat("frog_hold") > 0f);
-            Assert.Equal(60, store.GetInt("diamenty"));
-            run.AdvanceFrames(30);
-            Click(run, "trening/statyka_holdy/holds_canvas/end_canvas/next_bt");
+        // Nobody steers, so the balance drifts to an end and the athlete falls.
+        Assert.True(run.AdvanceUntil(() => engine.FindObject("trening/statyka_holdy/holds_canvas/end_canvas")?.ActiveInHierarchy == true, 3000), "the hold never ended");
+        Assert.Equal(1, store.GetInt("progress"));
+        Assert.True(store.GetFloat("frog_hold") > 0f);
+        Assert.Equal(60, store.GetInt("diamenty"));
+        run.AdvanceFrames(30);
+        Click(run, "trening/statyka_holdy/holds_canvas/end_canvas/next_bt");
 
-            Reach(run, "char_stats");
-            Assert.True(run.AdvanceUntil(() => engine.FindObject("Canvas/footer/menu_bt")?.ActiveInHierarchy == true, 600), "the results never saved");
-            Assert.Equal(0, store.GetInt("progress"));
-            Click(run, "Canvas/footer/menu_bt");
+        Reach(run, "char_stats");
+        Assert.True(run.AdvanceUntil(() => engine.FindObject("Canvas/footer/menu_bt")?.ActiveInHierarchy == true, 600), "the results never saved");
+        Assert.Equal(0, store.GetInt("progress"));
+        Click(run, "Canvas/footer/menu_bt");
 
-            Reach(run, "menu");
-            Assert.Equal(9, store.GetInt("energy"));
-            Assert.Equal(0, run.ScriptFailures);
-            Assert.Equal(0, engine.EscapedExceptions);
-            engine.Shutdown();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Reach(run, "menu");
+        Assert.Equal(9, store.GetInt("energy"));
+        Assert.Equal(0, run.ScriptFailures);
+        Assert.Equal(0, engine.EscapedExceptions);
+        engine.Shutdown();
     }
 
     [Fact]

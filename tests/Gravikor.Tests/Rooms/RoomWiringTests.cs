@@ -17,29 +17,22 @@ public sealed class RoomWiringTests
     [InlineData(null, null, GameSettings.DefaultRoomServer, false)]
     public void The_engine_gets_the_room_service_of_the_command_line_else_the_settings_file(string? commandLine, string? settingsFile, string expected, bool complains)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "gravikor-rooms-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var temp = new TempFolder("gravikor-rooms-");
+        var folder = temp.Path;
+        if (settingsFile is not null)
         {
-            if (settingsFile is not null)
-            {
-                File.WriteAllText(Path.Combine(folder, GameSettings.FileName), $"{{\"room_server\": \"{settingsFile}\"}}");
-            }
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), $"{{\"room_server\": \"{settingsFile}\"}}");
+        }
 
-            var sink = new MemoryLogSink();
-            var engine = GameWiring.CreateEngine(
-                new EngineOptions { Log = new Log(sink), DataFolder = folder },
-                new RunSettings { Headless = true, Offline = true, RoomServer = commandLine });
-            var rooms = Assert.IsType<NetworkRoomService>(engine.Services.Get<IRoomService>());
-            Assert.Equal(expected, rooms.Server);
-            Assert.NotNull(engine.GetSystem<RoomEventPump>());
-            Assert.Equal(complains, sink.Errors.Any(e => e.StartsWith("rooms: the room server", StringComparison.Ordinal)));
-            Assert.Equal(RoomState.Idle, rooms.State);
-            engine.Shutdown();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var sink = new MemoryLogSink();
+        var engine = GameWiring.CreateEngine(
+            new EngineOptions { Log = new Log(sink), DataFolder = folder },
+            new RunSettings { Headless = true, Offline = true, RoomServer = commandLine });
+        var rooms = Assert.IsType<NetworkRoomService>(engine.Services.Get<IRoomService>());
+        Assert.Equal(expected, rooms.Server);
+        Assert.NotNull(engine.GetSystem<RoomEventPump>());
+        Assert.Equal(complains, sink.Errors.Any(e => e.StartsWith("rooms: the room server", StringComparison.Ordinal)));
+        Assert.Equal(RoomState.Idle, rooms.State);
+        engine.Shutdown();
     }
 }

@@ -5,7 +5,7 @@ namespace Gravikor.Game.Content.Places;
 /// <summary>Which apparatus each exercise uses, by training type and exercise number.</summary>
 public static class ApparatusTable
 {
-    private static readonly Apparatus[] BaseReps =
+    private static readonly Apparatus[] _baseReps =
     [
         Apparatus.Floor,        // push-ups
         Apparatus.PullUpBar,    // hanging leg raises
@@ -18,7 +18,7 @@ public static class ApparatusTable
         Apparatus.Floor,        // cardio
     ];
 
-    private static readonly Apparatus[] Tricks =
+    private static readonly Apparatus[] _tricks =
     [
         Apparatus.PullUpBar,    // rotation
         Apparatus.ParallelBars, // dip jump
@@ -32,7 +32,7 @@ public static class ApparatusTable
         Apparatus.PullUpBar,    // 360 swing
     ];
 
-    private static readonly Apparatus[] TapReps =
+    private static readonly Apparatus[] _tapReps =
     [
         Apparatus.Floor,
         Apparatus.Floor,
@@ -42,7 +42,7 @@ public static class ApparatusTable
         Apparatus.Floor,
     ];
 
-    private static readonly Apparatus[] Holds =
+    private static readonly Apparatus[] _holds =
     [
         Apparatus.Floor,
         Apparatus.Floor,
@@ -62,10 +62,10 @@ public static class ApparatusTable
     {
         var table = type switch
         {
-            TrainingType.BaseReps => BaseReps,
-            TrainingType.DynamicTricks => Tricks,
-            TrainingType.TapRepsStatics => TapReps,
-            _ => Holds,
+            TrainingType.BaseReps => _baseReps,
+            TrainingType.DynamicTricks => _tricks,
+            TrainingType.TapRepsStatics => _tapReps,
+            _ => _holds,
         };
         return number >= 0 && number < table.Length ? table[number] : Apparatus.Floor;
     }

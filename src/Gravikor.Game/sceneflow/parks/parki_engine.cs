@@ -208,7 +208,7 @@ public sealed class parki_engine : Component
     public static int ResultSpacing(int screenHeight) => screenHeight / 7;
 
     /// <summary>Waits 3 seconds of game time, then shows the second interstitial slot.</summary>
-    public IEnumerator pokaz_reklame()
+    public IEnumerator ShowAd()
     {
         yield return Wait.Seconds(3f);
         reklamy?.interstitial_1?.ShowInterstitial();
@@ -218,7 +218,7 @@ public sealed class parki_engine : Component
     protected override void Start()
     {
         reklamy = Engine.FindObjectOfType<AdMob_Engine>();
-        StartSequence(pokaz_reklame());
+        StartSequence(ShowAd());
 
         if (sf is not null)
         {

@@ -112,7 +112,7 @@ public static class HoldWorkoutBuilder
             menu_bt = menu.GameObject,
             ghost = ghost,
         });
-        next.OnClick.AddListener(holds.przejdz_do_wynikow);
+        next.OnClick.AddListener(holds.OpenResults);
         balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });
         return holds;
     }

@@ -12,8 +12,8 @@ public interface IHoldDuel
     void send_msg(string naglowek, string tekst);
 
     /// <summary>Sends the bar's value as a "hold_value" message; a controller may write it without building a text.</summary>
-    void send_hold_value(float wartosc) => send_msg(trening_holds.HoldValueHeader, Duel.DuelNumbers.Float(wartosc));
+    void SendHoldValue(float wartosc) => send_msg(trening_holds.HoldValueHeader, Duel.DuelNumbers.Float(wartosc));
 
     /// <summary>This side has fallen: switch on the duel's `end_canvas` and set `ja_przegrany`.</summary>
-    void ja_upadlem();
+    void ReportFall();
 }

@@ -158,7 +158,7 @@ public sealed class trening_holds : Component
         if (online is not null)
         {
             online.send_msg(PrzeciwnikPrzegrywa, time_txt?.Value ?? string.Empty);
-            online.ja_upadlem();
+            online.ReportFall();
         }
 
         RagdollToggles.Fall(rgbody, PlayFallSound, animator, UpdateAnimatorWithPhysics);
@@ -204,7 +204,7 @@ public sealed class trening_holds : Component
         animator is not null && _layer < animator.LayerCount ? animator.GetLayerName(_layer) : ExerciseRegistry.HoldKey(id_treningu) ?? ProfileKeys.TuckPlancheHold;
 
     /// <summary>Bound to the end panel's control: on to the results screen.</summary>
-    public void przejdz_do_wynikow() => ResultsHandOff.OpenResults(Engine);
+    public void OpenResults() => ResultsHandOff.OpenResults(Engine);
 
     /// <summary>The push direction changes, or stays, every 2.5 s of game time for as long as the scene lives.</summary>
     public IEnumerator losowanie()
@@ -419,7 +419,7 @@ public sealed class trening_holds : Component
 
         if (online is not null)
         {
-            online.send_hold_value(bar);
+            online.SendHoldValue(bar);
         }
 
         if (log_wartosci)

@@ -3,7 +3,7 @@ namespace Gravikor.Game.Workouts.Reps;
 /// <summary>What one completed set of a base exercise pays: the repetitions it takes, the EXP, the seven statistics gains and the coins.</summary>
 public readonly record struct BaseRepsGains(int RepsNeeded, int Exp, float Chest, float Rzezba, float Arms, float Abs, float Legs, float Back, float Mass, int Coins)
 {
-    private static readonly BaseRepsGains[] Table =
+    private static readonly BaseRepsGains[] _table =
     [
         new(10, 250, 0.75f, 0.01f, 0.15f, 0f, 0f, 0.15f, 0.15f, 25),
         new(10, 300, 0f, 0.015f, 0f, 0.75f, 0f, 0f, 0f, 30),
@@ -18,9 +18,9 @@ public readonly record struct BaseRepsGains(int RepsNeeded, int Exp, float Chest
     /// <summary>The row of an exercise; false for numbers the table has no row for (they never complete).</summary>
     public static bool TryGet(int exercise, out BaseRepsGains gains)
     {
-        if ((uint)exercise < (uint)Table.Length)
+        if ((uint)exercise < (uint)_table.Length)
         {
-            gains = Table[exercise];
+            gains = _table[exercise];
             return true;
         }
 

@@ -5,7 +5,7 @@ namespace Gravikor.Game.Workouts.Statics;
 /// <summary>The strength skill each tap-reps exercise trains and whose level sets its tap bonus.</summary>
 public static class TapRepsSkills
 {
-    private static readonly string[] Keys =
+    private static readonly string[] _keys =
     [
         ProfileKeys.HsPushAsekuracjaLevel,
         ProfileKeys.PlancheLeanPushupsLevel,
@@ -16,7 +16,7 @@ public static class TapRepsSkills
     ];
 
     /// <summary>The skill's key for an exercise number, or null for a number without a skill.</summary>
-    public static string? Key(int exercise) => (uint)exercise < (uint)Keys.Length ? Keys[exercise] : null;
+    public static string? Key(int exercise) => (uint)exercise < (uint)_keys.Length ? _keys[exercise] : null;
 
     /// <summary>The profile's level of the exercise's skill; false for a number without a skill.</summary>
     public static bool TryLevel(character profile, int exercise, out int level)
@@ -32,6 +32,6 @@ public static class TapRepsSkills
             5 => profile.press_silowy_level,
             _ => 0,
         };
-        return (uint)exercise < (uint)Keys.Length;
+        return (uint)exercise < (uint)_keys.Length;
     }
 }

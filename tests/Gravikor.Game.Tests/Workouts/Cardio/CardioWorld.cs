@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Services;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Cardio;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -46,9 +47,7 @@ internal sealed class CardioWorld
         store.SetInt(ProfileKeys.Diamenty, StartCoins);
         store.SetFloat(ProfileKeys.LegsLvl, 4f);
         var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(log) });
-        LocalAdService.Install(runner.Engine, new RunSettings { Headless = true, Ads = ads });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
+        var runner = TestHost.Create(new TestHostOptions { Store = store, LogSink = log, Ads = ads }).Runner;
         var manager = AdManagerSetup.EnsureAdManager(runner.Engine);
         var world = new CardioWorld(runner, store, log, manager);
         runner.Engine.Scenes.Register(SceneNames.CharStats, s =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Sceneflow;
+using Gravikor.Game.Tests.Host;
 using Gravikor.Game.Workouts.Rolling;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -44,9 +45,7 @@ internal sealed class RollingWorld
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Energy, energy);
         var log = new MemoryLogSink();
-        var runner = HeadlessRunner.Create(new EngineOptions { Store = store, Log = new Log(sink ?? log) });
-        GameSetup.RegisterScenes(runner.Engine.Scenes);
-        runner.Engine.Scenes.Register("menu", s => s.Create("hub"));
+        var runner = TestHost.Create(new TestHostOptions { Store = store, LogSink = sink ?? log, StubScenes = ["menu"] }).Runner;
         var world = new RollingWorld(runner, store, log);
         world.Tilt(0f);
         runner.Engine.Scenes.LoadScene(SceneNames.Rolowanie);

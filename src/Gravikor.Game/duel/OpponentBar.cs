@@ -5,7 +5,7 @@ namespace Gravikor.Game.Duel;
 
 /// <summary>The opponent's balance bar beside the player's during the bout, so the player sees how close the other is to falling.</summary>
 /// <remarks>Every frame, frame thread; shows the last bar value the opponent sent.</remarks>
-public sealed class pasek_przeciwnika : Component
+public sealed class OpponentBar : Component
 {
     public gracz_online? przeciwnik;
     public Slider? pasek;

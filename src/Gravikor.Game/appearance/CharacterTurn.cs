@@ -6,7 +6,7 @@ using Gravikor.Platform.Input;
 namespace Gravikor.Game.Appearance;
 
 /// <summary>Turns the stand the athlete is shown on: held arrow keys, or a drag across the free middle of the screen.</summary>
-public sealed class obrot_postaci : Component
+public sealed class CharacterTurn : Component
 {
     /// <summary>Degrees per second while an arrow key is held.</summary>
     public float predkosc = 120f;

@@ -7,10 +7,10 @@ namespace Gravikor.Bench.Duel;
 /// <summary>
 /// The long fuzz run: a million random and mutated messages into the duel scene's reader, with frames run in
 /// between so their effects play out. Any exception escaping fails the run. Run with
-/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*DuelFuzzRun*'</c>.
+/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*DuelFuzzBenchmarks*'</c>.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
-public class DuelFuzzRun
+public class DuelFuzzBenchmarks
 {
     private static readonly string[] _kinds =
         ["msg", "my_name", "char_stats", "char_ubranie", "akcja_view", "ready", "hold_value", "przeciwnik_przegrywa", "Ready", "x"];
@@ -60,7 +60,7 @@ public class DuelFuzzRun
                 message = buffer.AsSpan(0, length);
             }
 
-            scene.Duel.przyjmij_wiadomosc(message);
+            scene.Duel.ReceiveMessage(message);
             applied++;
             if (n % 1000 == 0)
             {

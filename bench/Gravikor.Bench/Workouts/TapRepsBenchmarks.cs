@@ -17,7 +17,7 @@ namespace Gravikor.Bench.Workouts;
 /// tapped in turn every other frame; the countdown is wound back so the set never ends.
 /// </summary>
 [MemoryDiagnoser]
-public class TapRepsBench
+public class TapRepsBenchmarks
 {
     private HeadlessRunner _runner = null!;
     private trening_statyki _workout = null!;

@@ -10,13 +10,13 @@ namespace Gravikor.Bench.Core;
 /// writer, nothing waited for).
 /// </summary>
 /// <remarks>
-/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*StoreRecordBenchmark*'</c>. A fixed number
+/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*StoreRecordBenchmarks*'</c>. A fixed number
 /// of invocations per iteration, with the writer drained after each, so the frame-thread timing never measures
 /// a growing backlog and the durable ones wait for their own writes only.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 64)]
-public class StoreRecordBenchmark
+public class StoreRecordBenchmarks
 {
     private static readonly string[] _keys = [.. Enumerable.Range(0, 27).Select(i => "stat" + i)];
     private string _folder = null!;

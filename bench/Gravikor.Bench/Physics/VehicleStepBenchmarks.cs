@@ -15,7 +15,7 @@ namespace Gravikor.Bench.Physics;
 /// and all three open-world vehicles together.
 /// </summary>
 [MemoryDiagnoser]
-public class VehicleStepBench
+public class VehicleStepBenchmarks
 {
     private HeadlessRunner _runner = null!;
     private List<WheelCollider> _wheels = [];

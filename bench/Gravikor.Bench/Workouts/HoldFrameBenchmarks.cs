@@ -16,7 +16,7 @@ namespace Gravikor.Bench.Workouts;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1500)]
-public class HoldFrameBenchmark
+public class HoldFrameBenchmarks
 {
     private HeadlessRunner _runner = null!;
     private trening_holds _holds = null!;

@@ -11,7 +11,7 @@ namespace Gravikor.Bench.Core;
 /// frame runs exactly one fixed step.
 /// </summary>
 [MemoryDiagnoser]
-public class FrameDispatchBenchmark
+public class FrameDispatchBenchmarks
 {
     private const int Count = 1000;
     private readonly Spinner[] _plain = new Spinner[Count];

@@ -11,9 +11,9 @@ namespace Gravikor.Bench.Physics;
 /// the full work: our 0.02 s step in two substeps (50 steps) against Jitter's recommended single 0.01 s
 /// substep (100 steps). Compared per simulated second, since the two advance the world at different rates.
 /// </summary>
-/// <remarks><c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*PhysicsStepBench*'</c></remarks>
+/// <remarks><c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*PhysicsStepBenchmarks*'</c></remarks>
 [MemoryDiagnoser]
-public class PhysicsStepBench
+public class PhysicsStepBenchmarks
 {
     private Engine _engine = null!;
     private PhysicsSystem _physics = null!;

@@ -8,7 +8,7 @@ namespace Gravikor.Bench.Duel;
 /// operation are the figure to watch: the goal is 0.
 /// </summary>
 [MemoryDiagnoser]
-public class DuelMessageBench
+public class DuelMessageBenchmarks
 {
     private static readonly byte[] _bar = "hold_value;0.4321"u8.ToArray();
     private DuelBenchScene _scene = null!;
@@ -20,7 +20,7 @@ public class DuelMessageBench
     [Benchmark]
     public float ReceiveHoldValue()
     {
-        _scene.Duel.przyjmij_wiadomosc(_bar);
+        _scene.Duel.ReceiveMessage(_bar);
         return _scene.Avatar.value_hold;
     }
 
@@ -28,7 +28,7 @@ public class DuelMessageBench
     public int SendHoldValue()
     {
         _value = _value >= 1f ? 0f : _value + 0.001f;
-        _scene.Duel.send_hold_value(_value);
+        _scene.Duel.SendHoldValue(_value);
         _scene.Peer.DispatchEvents();
         return _scene.Received;
     }

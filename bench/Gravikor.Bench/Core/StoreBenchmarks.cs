@@ -5,9 +5,9 @@ using Gravikor.Platform.Storage;
 namespace Gravikor.Bench.Core;
 
 /// <summary>The frame thread's cost of store reads and writes: the disk store against the in-memory one.</summary>
-/// <remarks>Saving a whole record is in <see cref="StoreRecordBenchmark"/>.</remarks>
+/// <remarks>Saving a whole record is in <see cref="StoreRecordBenchmarks"/>.</remarks>
 [MemoryDiagnoser]
-public class StoreBenchmark
+public class StoreBenchmarks
 {
     private readonly MemoryKeyValueStore _memory = new();
     private string _folder = null!;

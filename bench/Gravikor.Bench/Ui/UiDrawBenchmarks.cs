@@ -13,10 +13,10 @@ namespace Gravikor.Bench.Ui;
 /// <summary>
 /// What the UI costs to draw in a real window (run under <c>xvfb-run</c>): 100 text labels, reported
 /// per label, and a whole 60-element screen (frame plus draw), whose allocations must be zero.
-/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*UiDrawBench*'</c>
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*UiDrawBenchmarks*'</c>
 /// </summary>
 [MemoryDiagnoser]
-public class UiDrawBench
+public class UiDrawBenchmarks
 {
     private const int Labels = 100;
 

@@ -8,11 +8,11 @@ namespace Gravikor.Bench.Core;
 /// What a backup costs the frame thread: saving a whole profile record (27 keys) from the frame thread with
 /// snapshots off, and with a snapshot after every commit on the writer thread (far more often than the game
 /// takes them). The two should match; <see cref="TakeBackupOnTheCaller"/> shows what a snapshot itself costs.
-/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*StoreBackupBenchmark*' --artifacts /tmp/bench</c>
+/// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*StoreBackupBenchmarks*' --artifacts /tmp/bench</c>
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(256)]
-public class StoreBackupBenchmark
+public class StoreBackupBenchmarks
 {
     private static readonly string[] _keys = [.. Enumerable.Range(0, 27).Select(i => "stat" + i)];
     private string _folder = null!;

@@ -17,7 +17,7 @@ namespace Gravikor.Bench.Rooms;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class RoomRoundTripBench
+public class RoomRoundTripBenchmarks
 {
     private static readonly byte[] _hold = "hold_value;0.4567891"u8.ToArray();
     private RoomServer _server = null!;

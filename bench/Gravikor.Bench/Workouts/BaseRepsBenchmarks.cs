@@ -19,7 +19,7 @@ namespace Gravikor.Bench.Workouts;
 /// every frame is play.
 /// </summary>
 [MemoryDiagnoser]
-public class BaseRepsBench
+public class BaseRepsBenchmarks
 {
     private HeadlessRunner _runner = null!;
     private trening _workout = null!;

@@ -17,7 +17,7 @@ namespace Gravikor.Bench.Workouts;
 /// engines on and driving in circles on the same stick: the heaviest steady frame the open world has.
 /// </summary>
 [MemoryDiagnoser]
-public class OpenWorldFrameBench
+public class OpenWorldFrameBenchmarks
 {
     private HeadlessRunner _runner = null!;
     private Joystick _stick = null!;

@@ -11,7 +11,7 @@ namespace Gravikor.Bench.Workouts;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public class HoldPlayerBench
+public class HoldPlayerBenchmarks
 {
     private readonly ScriptedHoldPlayer _player = new();
 

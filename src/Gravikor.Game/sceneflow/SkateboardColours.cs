@@ -6,7 +6,7 @@ using Gravikor.Platform.Rendering;
 namespace Gravikor.Game.Sceneflow;
 
 /// <summary>Shows a skateboard in the colours the editor stored; reads only, so a board seen before the editor keeps its own colours.</summary>
-public sealed class kolory_deskorolki : Component
+public sealed class SkateboardColours : Component
 {
     public List<Material> elementy_deskorolki = [];
 

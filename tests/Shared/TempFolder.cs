@@ -1,11 +1,11 @@
-namespace Gravikor.Platform.Tests.Storage;
+namespace Gravikor.Testing;
 
-/// <summary>A fresh folder under the system temp folder, removed with everything in it on dispose.</summary>
+/// <summary>A fresh folder under the system temp folder, removed with everything in it on dispose. Every test project compiles this one file.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string prefix = "gravikor-test-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gravikor-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
@@ -19,7 +19,7 @@ internal sealed class TempFolder : IDisposable
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A leftover temp folder is not worth failing a test over.
         }
