@@ -625,9 +625,11 @@ public sealed class UiSystem : EngineSystem
 
     private void RouteKeys(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.Tab))
+        // A pad's shoulder buttons walk the focus as Tab and Shift+Tab do, and its A button submits as Enter does.
+        var padBack = input.GetKeyDown(KeyCode.JoystickButton4);
+        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.JoystickButton5) || padBack)
         {
-            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            var back = padBack || input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
             MoveFocus(back ? -1 : 1);
             return;
         }
@@ -638,7 +640,7 @@ public sealed class UiSystem : EngineSystem
         }
 
         Engine.Invoke(focused, static (c, i) => ((Selectable)c).HandleFocusedKeys(i), input, "HandleFocusedKeys");
-        if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
+        if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
             Engine.Invoke(focused, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
         }
