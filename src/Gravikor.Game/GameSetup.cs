@@ -63,6 +63,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         var scene = startScene ?? FirstScene;
+        UiScaleSetting.Apply(engine);
         if (scene != FirstScene)
         {
             RunObjects.Ensure(engine);

@@ -114,6 +114,12 @@ public static class ProfileKeys
     /// <summary>1: the balance bar, the trick zone and the energy segments take colours told apart without red and green.</summary>
     public const string ColourBlind = "colour_blind";
 
+    /// <summary>1: a soft tone sounds during a hold, its pitch rising as the balance bar nears either end.</summary>
+    public const string BalanceTone = "balance_tone";
+
+    /// <summary>The UI's size in percent, 100..150; missing or 0 is 100.</summary>
+    public const string UiScale = "ui_scale";
+
     /// <summary>Followed by an action's key name ("bind_Space"): the key the player chose for it; missing or 0 keeps its own.</summary>
     public const string BindPrefix = "bind_";
     public const string Width = "width";

@@ -26,10 +26,11 @@ public static class KeyBindings
     public const string ReservedText = "is kept for the menus";
     public const string TakenText = "already does";
 
-    // Tab, Enter and Escape drive the menus; a letter or a key of the athlete's may go anywhere.
+    // Tab, Enter and Escape (and a pad's shoulder buttons) drive the menus; a letter or a key of the athlete's may go anywhere.
     private static readonly KeyCode[] _reserved =
     [
         KeyCode.None, KeyCode.Tab, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Escape, KeyCode.Backspace, KeyCode.LeftShift, KeyCode.RightShift,
+        KeyCode.JoystickButton4, KeyCode.JoystickButton5,
     ];
 
     public static string KeyFor(KeyCode action) => ProfileKeys.BindPrefix + action;

@@ -8,7 +8,7 @@ namespace Gravikor.Game.Sceneflow;
 /// <summary>
 /// The colour-blind-safe palette (blue, orange, yellow and sky blue, told apart without red and green):
 /// with the setting on, repaints the listed images in their safe colours when the screen starts.
-/// Scene files list the images and the colour each takes.
+/// Scene files list the images and the colour each takes, and the captions that name a colour with their safe wording.
 /// </summary>
 /// <remarks>Frame thread, once, in the start phase.</remarks>
 public sealed class SafeColours : Component
@@ -20,6 +20,8 @@ public sealed class SafeColours : Component
 
     public Image?[] images = [];
     public Color[] colours = [];
+    public Text?[] texts = [];
+    public string[] words = [];
 
     public static bool IsOn(Platform.Storage.IKeyValueStore store) => store?.GetInt(ProfileKeys.ColourBlind) == 1;
 
@@ -35,6 +37,14 @@ public sealed class SafeColours : Component
             if (images[i] is { } image)
             {
                 image.Color = colours[i] with { A = image.Color.A };
+            }
+        }
+
+        for (var i = 0; i < texts.Length && i < words.Length; i++)
+        {
+            if (texts[i] is { } text)
+            {
+                text.Value = words[i];
             }
         }
     }

@@ -33,6 +33,8 @@ public sealed class RaylibInputSource : IInputSource
             frame.SetKey(KeyCode.JoystickButton1, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceRight));
             frame.SetKey(KeyCode.JoystickButton2, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceLeft));
             frame.SetKey(KeyCode.JoystickButton3, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceUp));
+            frame.SetKey(KeyCode.JoystickButton4, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftTrigger1));
+            frame.SetKey(KeyCode.JoystickButton5, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightTrigger1));
             frame.SetKey(KeyCode.JoystickButton7, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.MiddleRight));
             // The d-pad acts as the arrow keys, so menus and the keyboard axes work from the pad alone.
             OrKey(frame, KeyCode.UpArrow, RL.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceUp));
@@ -44,7 +46,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         else
         {
-            for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton7; k++)
+            for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton5; k++)
             {
                 frame.SetKey(k, false);
             }

@@ -8,7 +8,7 @@ namespace Gravikor.Platform.Input;
 /// </summary>
 public sealed class InputFrame
 {
-    public const int KeyCount = (int)KeyCode.JoystickButton7 + 1;
+    public const int KeyCount = (int)KeyCode.JoystickButton5 + 1;
     public const int MouseButtonCount = 3;
 
     internal readonly bool[] Keys = new bool[KeyCount];

@@ -113,4 +113,12 @@ public enum KeyCode
 
     /// <summary>Gamepad start.</summary>
     JoystickButton7,
+
+    // The shoulders come after start so that stored key numbers keep their meaning.
+
+    /// <summary>Gamepad left shoulder.</summary>
+    JoystickButton4,
+
+    /// <summary>Gamepad right shoulder; the last key.</summary>
+    JoystickButton5,
 }

@@ -19,6 +19,13 @@ public sealed class Canvas : Component
     /// <summary>The window in reference pixels (wider or taller than 1280×720 when the window's shape differs).</summary>
     public Rect ScreenRect => UiSystem.Of(Engine).ScreenRect;
 
+    /// <summary>
+    /// The scale this canvas was last laid out at: the UI's <see cref="UiSystem.Scale"/>, or less where that much
+    /// would push its elements off the window or onto each other.
+    /// </summary>
+    [field: NotCopied]
+    public float LayoutScale { get; internal set; } = 1f;
+
     /// <summary>Order of registration, so equal sort orders keep a stable order.</summary>
     [field: NotCopied]
     internal long Sequence { get; set; }

@@ -109,7 +109,19 @@ public sealed class Dropdown : Selectable, IScriptClickable
         _list.AddComponent(new Canvas { SortOrder = ListSortOrder });
         var padding = 6f;
         var height = (Options.Count * ItemHeight) + (2f * padding);
-        _list.AddComponent<RectTransform>().Place(UiAnchor.StretchBottom, new Vector2(0f, height + 6f), new Vector2(0f, height));
+        // Below the caption, unless the window ends first and there is more room above (a list low on a screen, or a large UI).
+        var upward = false;
+        if (GetComponent<RectTransform>() is { } rt)
+        {
+            rt.GetWorldFrame(out var own, out var scale);
+            var screen = UiSystem.Of(Engine).ScreenRect;
+            upward = own.YMax + ((height + 6f) * scale.Y) > screen.YMax && own.Y - screen.Y > screen.YMax - own.YMax;
+        }
+
+        _list.AddComponent<RectTransform>().Place(
+            upward ? UiAnchor.StretchTop : UiAnchor.StretchBottom,
+            new Vector2(0f, upward ? -(height + 6f) : height + 6f),
+            new Vector2(0f, height));
         _list.AddComponent(new Image { Color = ListColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 10f, OutlineWidth = 1f });
 
         for (var i = 0; i < Options.Count; i++)

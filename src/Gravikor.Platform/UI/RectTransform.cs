@@ -76,7 +76,7 @@ public sealed class RectTransform : Component
         if (GetComponent<Canvas>() is { IsRootCanvas: true } canvas)
         {
             rect = canvas.ScreenRect;
-            scale = Vector2.One;
+            scale = new Vector2(canvas.LayoutScale, canvas.LayoutScale);
             return;
         }
 
@@ -117,7 +117,8 @@ public sealed class RectTransform : Component
             return;
         }
 
-        scale = Vector2.One;
+        var layout = parent?.GameObject.GetComponent<Canvas>() is { IsRootCanvas: true } canvas ? canvas.LayoutScale : 1f;
+        scale = new Vector2(layout, layout);
         rect = UiSystem.Of(Engine).ScreenRect;
     }
 }

@@ -28,6 +28,8 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Selectable> _selectables = [];
     private readonly Dictionary<Type, PointerHooks> _hooks = [];
     private readonly PointerEventData _pointer = new();
+    private readonly List<Rect> _fitAtOne = [];
+    private readonly List<Rect> _fitAtScale = [];
     private long _canvasSequence;
     private GameObject? _hovered;
     private GameObject? _touched;
@@ -64,6 +66,21 @@ public sealed class UiSystem : EngineSystem
             return new Rect((ReferenceWidth - w) / 2f, (ReferenceHeight - h) / 2f, w, h);
         }
     }
+
+    /// <summary>The smallest and largest <see cref="Scale"/>.</summary>
+    public const float MinScale = 1f;
+
+    public const float MaxScale = 1.5f;
+
+    /// <summary>
+    /// How large the UI draws, 1..1.5. A root canvas is laid out in a window this many times smaller and drawn
+    /// enlarged by it, so edge-anchored elements still meet the window's edges; the 3D view is not affected.
+    /// </summary>
+    public float Scale
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : field;
+    } = MinScale;
 
     /// <summary>The control the keyboard talks to, if any.</summary>
     public Selectable? Focused { get; private set; }
@@ -152,7 +169,8 @@ public sealed class UiSystem : EngineSystem
             else
             {
                 rect = screen;
-                scale = Vector2.One;
+                canvas.LayoutScale = FitScale(go, screen);
+                scale = new Vector2(canvas.LayoutScale, canvas.LayoutScale);
             }
 
             Visit(go, rect, scale, alpha, blocks, default, hasClip: false, isCanvas: true);
@@ -316,6 +334,107 @@ public sealed class UiSystem : EngineSystem
         {
             Visit(t.GetChild(i).GameObject, rect, scale, alpha, blocks, childClip, childHasClip, isCanvas: false);
         }
+    }
+
+    /// <summary>
+    /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements keep the layout
+    /// they have at 1: none that is inside the window leaves it, and no two siblings apart at 1 overlap.
+    /// </summary>
+    // PERF: nothing runs at a scale of 1 (the default); above it, a short bisection over two levels, in lists kept between frames.
+    private float FitScale(GameObject canvas, Rect screen)
+    {
+        if (Scale <= MinScale || KeepsLayout(canvas.Transform, screen, Scale))
+        {
+            return Scale;
+        }
+
+        var lo = MinScale;
+        var hi = Scale;
+        for (var i = 0; i < 6; i++)
+        {
+            var mid = (lo + hi) / 2f;
+            if (KeepsLayout(canvas.Transform, screen, mid))
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
+    private bool KeepsLayout(Transform canvas, Rect screen, float scale)
+    {
+        var one = Vector2.One;
+        var big = new Vector2(scale, scale);
+        if (!GroupKeepsLayout(canvas, screen, one, screen, big, screen))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && rt.GameObject.GetComponent<Canvas>() is null)
+            {
+                rt.ComputeFrame(screen, one, out var atOne, out var scaleOne);
+                rt.ComputeFrame(screen, big, out var atBig, out var scaleBig);
+                if (!GroupKeepsLayout(rt.Transform, atOne, scaleOne, atBig, scaleBig, screen))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen)
+    {
+        _fitAtOne.Clear();
+        _fitAtScale.Clear();
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var go = parent.GetChild(i).GameObject;
+            if (go.GetComponent<RectTransform>() is not { IsDestroyed: false } rt || go.GetComponent<Canvas>() is not null)
+            {
+                continue;
+            }
+
+            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out _);
+            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out _);
+            if (atOne.Width <= 0f || atOne.Height <= 0f)
+            {
+                continue;
+            }
+
+            if (Inside(atOne, screen) && !Inside(atBig, screen))
+            {
+                return false;
+            }
+
+            _fitAtOne.Add(atOne);
+            _fitAtScale.Add(atBig);
+        }
+
+        for (var a = 0; a < _fitAtOne.Count; a++)
+        {
+            for (var b = a + 1; b < _fitAtOne.Count; b++)
+            {
+                if (!Overlap(_fitAtOne[a], _fitAtOne[b]) && Overlap(_fitAtScale[a], _fitAtScale[b]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+
+        // Half a pixel of give: elements that touch at 1 may touch at any scale.
+        static bool Inside(Rect r, Rect s) => r.X >= s.X - 0.5f && r.Y >= s.Y - 0.5f && r.X + r.Width <= s.X + s.Width + 0.5f && r.Y + r.Height <= s.Y + s.Height + 0.5f;
+        static bool Overlap(Rect a, Rect b) => a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height;
     }
 
     private static float RotationOf(Transform t)
@@ -506,9 +625,11 @@ public sealed class UiSystem : EngineSystem
 
     private void RouteKeys(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.Tab))
+        // A pad's shoulder buttons walk the focus as Tab and Shift+Tab do, and its A button submits as Enter does.
+        var padBack = input.GetKeyDown(KeyCode.JoystickButton4);
+        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.JoystickButton5) || padBack)
         {
-            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            var back = padBack || input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
             MoveFocus(back ? -1 : 1);
             return;
         }
@@ -519,7 +640,7 @@ public sealed class UiSystem : EngineSystem
         }
 
         Engine.Invoke(focused, static (c, i) => ((Selectable)c).HandleFocusedKeys(i), input, "HandleFocusedKeys");
-        if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
+        if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
             Engine.Invoke(focused, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
         }

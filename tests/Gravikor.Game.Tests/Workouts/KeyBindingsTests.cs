@@ -33,6 +33,7 @@ public sealed class KeyBindingsTests
 
         Assert.Equal("A " + KeyBindings.TakenText + ": Lean left", KeyBindings.TryBind(engine, act, KeyCode.A));
         Assert.Equal("Tab " + KeyBindings.ReservedText, KeyBindings.TryBind(engine, act, KeyCode.Tab));
+        Assert.Equal("JoystickButton5 " + KeyBindings.ReservedText, KeyBindings.TryBind(engine, act, KeyCode.JoystickButton5));
         Assert.Equal(0, engine.Store.GetInt(KeyBindings.KeyFor(KeyCode.Space)));
         Assert.Equal(KeyCode.Space, KeyBindings.Current(engine, act));
 

@@ -65,4 +65,23 @@ public sealed class DropdownTests
         Assert.Equal(0, drop.Value);
         Assert.Equal("1920 x 1080", drop.CaptionText!.Value);
     }
+
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(600f, true)]
+    public void TheListOpensBelowTheCaptionUnlessTheWindowEndsFirst(float y, bool upward)
+    {
+        Dropdown drop = null!;
+        var h = new UiHarness((ui, canvas) => drop = ui.Dropdown(canvas, "drop", UiAnchor.TopLeft, new(100, y), new(300, 48), _options));
+
+        drop.Show();
+        h.Runner.AdvanceFrame();
+        var list = h.Get<RectTransform>("Canvas/drop/Dropdown List").WorldRect;
+
+        Assert.Equal(upward, list.YMax <= y);
+        Assert.InRange(list.Y, 0f, 720f - list.Height);
+        h.Runner.Click("Canvas/drop/Dropdown List/Item 2");
+        h.Runner.AdvanceFrame();
+        Assert.Equal(2, drop.Value);
+    }
 }

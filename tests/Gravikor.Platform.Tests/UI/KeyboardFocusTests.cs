@@ -60,4 +60,32 @@ public sealed class KeyboardFocusTests
         Assert.Equal(4f, slider.Value);
         Assert.Null(h.Ui.Focused);
     }
+
+    [Fact]
+    public void APadAloneWalksTheFocusWithItsShouldersAndPressesWithA()
+    {
+        var clicks = new List<string>();
+        var h = new UiHarness((ui, canvas) =>
+        {
+            ui.Button(canvas, "first", "1", UiAnchor.TopLeft, new(0, 0), new(100, 40), () => clicks.Add("first"));
+            ui.Button(canvas, "second", "2", UiAnchor.TopLeft, new(0, 50), new(100, 40), () => clicks.Add("second"));
+        });
+
+        void Press(KeyCode button)
+        {
+            h.Runner.Input.PressKey(button);
+            h.Runner.AdvanceFrames(2);
+        }
+
+        Press(KeyCode.JoystickButton0);
+        Press(KeyCode.JoystickButton5);
+        Press(KeyCode.JoystickButton5);
+        Press(KeyCode.JoystickButton0);
+        Press(KeyCode.JoystickButton4);
+        var focused = h.Ui.Focused?.Name;
+        Press(KeyCode.JoystickButton0);
+
+        Assert.Equal("first", focused);
+        Assert.Equal(["second", "first"], clicks);
+    }
 }

@@ -81,4 +81,72 @@ public sealed class LayoutTests
 
         Assert.Equal(new Vector2(300, 220), h.Get<RectTransform>("Canvas/panel/stick").WorldRect.Center);
     }
+
+    [Fact]
+    public void AScaledUiGrowsFromTheWindowsEdgesAndItsTextGrowsWithIt()
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            ui.Element(canvas, "corner", UiAnchor.TopRight, new(-10, 10), new(100, 40));
+            ui.Label(canvas, "caption", "Hi", UiAnchor.BottomLeft, new(10, -10), new(100, 40), 20);
+        });
+
+        h.Ui.Scale = 2f;
+        Assert.Equal(UiSystem.MaxScale, h.Ui.Scale);
+        h.Ui.Scale = float.NaN;
+        Assert.Equal(UiSystem.MaxScale, h.Ui.Scale);
+        h.Ui.BuildFrame();
+
+        Assert.Equal(new Rect(1280 - 165, 15, 150, 60), h.Get<RectTransform>("Canvas/corner").WorldRect);
+        Assert.Equal(new Rect(15, 720 - 75, 150, 60), h.Get<RectTransform>("Canvas/caption").WorldRect);
+        Assert.Equal(1.5f, h.Ui.DrawItems.ToArray().Single(i => i.Graphic is Text).Scale);
+    }
+
+    public static TheoryData<string, float, float> Crowded => new()
+    {
+        // Two 500-wide blocks at the sides meet once the UI is 1280 / 1040 times larger.
+        { "sides", 1.22f, 1280f / 1040f },
+        // A 600-tall panel reaches the window's top and bottom at 720 / 600.
+        { "tall", 1.19f, 1.2f },
+        // Room to spare: the full scale.
+        { "roomy", 1.5f, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowded))]
+    public void AScaleThatWouldPushElementsOffTheWindowOrOntoEachOtherIsReducedUntilTheyFit(string layout, float atLeast, float atMost)
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            switch (layout)
+            {
+                case "sides":
+                    ui.Element(canvas, "a", UiAnchor.Left, new(20, 0), new(500, 100));
+                    ui.Element(canvas, "b", UiAnchor.Right, new(-20, 0), new(500, 100));
+                    break;
+                case "tall":
+                    ui.Element(canvas, "a", UiAnchor.Center, Vector2.Zero, new(300, 600));
+                    break;
+                default:
+                    ui.Element(canvas, "a", UiAnchor.TopLeft, new(20, 20), new(200, 100));
+                    ui.Element(canvas, "b", UiAnchor.BottomRight, new(-20, -20), new(200, 100));
+                    break;
+            }
+
+            // Off the window by design (a panel waiting to slide in): it does not hold the scale back.
+            ui.Element(canvas, "parked", UiAnchor.Right, new(900, 0), new(400, 700));
+        });
+
+        h.Ui.Scale = 1.5f;
+        h.Ui.BuildFrame();
+        var canvas = h.Get<Canvas>("Canvas");
+
+        Assert.InRange(canvas.LayoutScale, atLeast, atMost);
+        var a = h.Get<RectTransform>("Canvas/a").WorldRect;
+        Assert.True(a.Y >= -0.5f && a.YMax <= 720.5f && a.X >= -0.5f, $"{a} left the window");
+        if (h.Engine.FindByPath("Canvas/b") is not null)
+        {
+            Assert.True(a.XMax <= h.Get<RectTransform>("Canvas/b").WorldRect.X + 0.5f, "the blocks overlap");
+        }
+    }
 }

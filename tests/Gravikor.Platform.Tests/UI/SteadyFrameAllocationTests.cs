@@ -6,8 +6,10 @@ namespace Gravikor.Platform.Tests.UI;
 
 public sealed class SteadyFrameAllocationTests
 {
-    [Fact]
-    public void ASixtyElementScreenRoutesAndLaysOutWithoutAllocatingOnceSteady()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void ASixtyElementScreenRoutesAndLaysOutWithoutAllocatingOnceSteady(float scale)
     {
         Slider slider = null!;
         var h = new UiHarness((ui, canvas) =>
@@ -28,6 +30,8 @@ public sealed class SteadyFrameAllocationTests
             ui.Joystick(panel, "joy", UiAnchor.BottomRight, new(-40, -40), 160);
             ui.ProgressBar(panel, "bar", UiAnchor.Bottom, new(0, -20), new(300, 16), 0.4f);
         });
+        // At 1.5 the row of buttons no longer fits, so the UI size is fitted back every frame.
+        h.Ui.Scale = scale;
         var items = h.Ui.DrawItems.Length;
 
         // Hover a button, then drag the last slider back and forth: every pointer path runs each frame.
@@ -45,7 +49,14 @@ public sealed class SteadyFrameAllocationTests
         var allocated = AllocationMeter.MedianBytes(() => Wiggle(200));
 
         Assert.InRange(items, 60, 80);
-        Assert.NotEqual(50f, slider.Value);
         Assert.Equal(0, allocated);
+        if (scale == 1f)
+        {
+            Assert.NotEqual(50f, slider.Value);
+        }
+        else
+        {
+            Assert.InRange(h.Get<Canvas>("Canvas").LayoutScale, 1f, 1.1f);
+        }
     }
 }

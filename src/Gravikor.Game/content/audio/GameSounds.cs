@@ -48,6 +48,7 @@ public sealed class GameSounds
         EngineNotStart = Add("engine_not_start", 0.9f, MakeEngineNotStart);
         EngineLoop = Add("engine_loop", 1f, MakeEngineLoop);
         GeneratorHum = Add("generator_hum", 2f, MakeGeneratorHum);
+        BalanceTone = Add("balance_tone", 1f, MakeBalanceTone);
     }
 
     public AudioClip ButtonClick { get; }
@@ -114,6 +115,9 @@ public sealed class GameSounds
 
     /// <summary>A seamless hum of the open world's generator.</summary>
     public AudioClip GeneratorHum { get; }
+
+    /// <summary>A soft, seamless tone for the balance cue; its pitch follows the hold's bar.</summary>
+    public AudioClip BalanceTone { get; }
 
     /// <summary>Every clip, in the order above.</summary>
     public IReadOnlyList<AudioClip> All => _all;
@@ -360,6 +364,20 @@ public sealed class GameSounds
     private static AudioClip MakeEngineLoop() => MakeLoop("engine_loop", 1f, 55f, 0.35f, 1201);
 
     private static AudioClip MakeGeneratorHum() => MakeLoop("generator_hum", 2f, 100f, 0.15f, 1301);
+
+    /// <summary>A sine and its quiet octave, both whole numbers of periods in the second, so the loop joins without a click.</summary>
+    private static AudioClip MakeBalanceTone()
+    {
+        var b = new ClipBuilder(1f, Rate);
+        var samples = b.Samples;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            samples[i] = (0.5f * MathF.Sin(MathF.Tau * 330f * t)) + (0.08f * MathF.Sin(MathF.Tau * 660f * t));
+        }
+
+        return b.Build("balance_tone");
+    }
 
     /// <summary>A loop whose every partial fits a whole number of periods into the clip, so it joins without a click.</summary>
     private static AudioClip MakeLoop(string name, float seconds, float baseHz, float roughness, uint seed)

@@ -65,7 +65,8 @@ public static class HoldWorkoutBuilder
         var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText, ghost_panel = ghostPanel });
         ghostMarker.GameObject.SetActive(false);
         ghostPanel.SetActive(false);
-        ui.Label(balance, "hint", "Tap or hold A / D (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
+        var lean = KeyBindings.Current(scene.Engine, 0) + " / " + KeyBindings.Current(scene.Engine, 1);
+        ui.Label(balance, "hint", "Tap or hold " + lean + " (or drag) against the arrows", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(400f, 22f), 15, color: UiTheme.TextPrimary);
 
         // Which way the bar is being pushed, just outside its ends.
         var driftLeft = ui.Icon(balance, "drift_left", UiIcon.ArrowLeft, UiAnchor.Center, new Vector2(-175f, 2f), new Vector2(30f, 30f), UiTheme.Warning with { A = 0f });
@@ -114,6 +115,7 @@ public static class HoldWorkoutBuilder
         });
         next.OnClick.AddListener(holds.OpenResults);
         balance.AddComponent(new BalanceDriftHint { holds = holds, left = driftLeft, right = driftRight });
+        balance.AddComponent(new BalanceTone { holds = holds, source = balance.AddComponent<AudioSource>(), clip = sounds.BalanceTone });
         return holds;
     }
 

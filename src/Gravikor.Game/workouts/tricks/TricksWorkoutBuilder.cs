@@ -72,7 +72,7 @@ public static class TricksWorkoutBuilder
     private static void TimingBar(UiBuilder ui, GameObject canvas, dynamika_Engine engine)
     {
         var frame = ui.Panel(canvas, "timing", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(BarWidth + 40f, 92f), new Color(0.06f, 0.07f, 0.09f, 0.78f), 20f);
-        ui.Label(frame, "hint", "STOP THE MARKER IN THE GREEN ZONE", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(BarWidth, 22f), 15, TextAnchor.MiddleCenter, UiTheme.TextMuted, bold: true);
+        var hint = ui.Label(frame, "hint", "STOP THE MARKER IN THE GREEN ZONE", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(BarWidth, 22f), 15, TextAnchor.MiddleCenter, UiTheme.TextMuted, bold: true);
         var track = ui.Image(frame, "bar", UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(BarWidth, BarHeight), UiTheme.Track, ImageShape.RoundedRectangle);
         track.CornerRadius = BarHeight / 2f;
 
@@ -86,7 +86,7 @@ public static class TricksWorkoutBuilder
         marker.AddComponent(new Image { Color = UiTheme.TextPrimary, Shape = ImageShape.RoundedRectangle, CornerRadius = 4f, OutlineWidth = 2f, OutlineColor = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false });
 
         var bar = track.GameObject.AddComponent(new TrickTimingBar { marker = marker.GetComponent<RectTransform>(), width = BarWidth, zone = zone });
-        track.GameObject.AddComponent(new SafeColours { images = [zone], colours = [SafeColours.SkyBlue] });
+        track.GameObject.AddComponent(new SafeColours { images = [zone], colours = [SafeColours.SkyBlue], texts = [hint], words = ["STOP THE MARKER IN THE BLUE ZONE"] });
         track.GameObject.AddComponent(new UiAnimation()).Add(new TweenClip(TrickTimingBar.WinClip)
             .Scale(0f, Vector3.One).Scale(0.12f, new Vector3(1.06f, 1.3f, 1f)).Scale(0.4f, Vector3.One));
         engine.animator_gui = bar;
