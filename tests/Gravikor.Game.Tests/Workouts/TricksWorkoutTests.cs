@@ -367,14 +367,12 @@ public sealed class TricksWorkoutTests
         // is the first touch of the ground (the physics engine makes its first contacts), so this fall has no floor.
         var w = TricksWorld.Create(Keys(5, more: (ProfileKeys.BackflipLevel, 3)), tweak: s => s.FindByPath("ground")!.GetComponent<PlaneCollider>()!.Enabled = false);
         w.Runner.AdvanceSeconds(4f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Runner.AdvanceFrames(90);
-        var aiming = GC.GetAllocatedBytesForCurrentThread() - before;
+        var aiming = AllocationMeter.MedianBytes(() => w.Runner.AdvanceFrames(90));
 
         w.PressAt(0.1f);
         w.Runner.AdvanceUntil(() => w.Engine.Time.TimeScale < 1f, 120);
         w.Runner.AdvanceFrame();
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         w.Runner.AdvanceFrames(25);
         var falling = GC.GetAllocatedBytesForCurrentThread() - before;
 

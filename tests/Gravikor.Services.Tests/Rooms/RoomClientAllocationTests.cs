@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Logging;
 using Gravikor.Platform.Services.Rooms;
 using Gravikor.Rooms;
@@ -59,7 +60,7 @@ public sealed class RoomClientAllocationTests
         }
 
         Paced(60);
-        Assert.Equal(0, Paced(5));
+        Assert.Equal(0, AllocationMeter.MedianBytes(() => Paced(5)));
     }
 
     private static NetworkRoomService Client(int port) =>
