@@ -1,4 +1,4 @@
-using Gravikor.Game.Workouts.Shared;
+using Gravikor.Game.Content.Athlete;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Physics;
 

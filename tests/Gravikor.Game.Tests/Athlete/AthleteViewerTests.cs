@@ -1,4 +1,5 @@
 using Gravikor.Game.Content.Athlete;
+using Gravikor.Game.Devtools;
 using Gravikor.Game.Profile;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;

@@ -1,6 +1,5 @@
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
-using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Rendering;
 

@@ -19,7 +19,7 @@ public static class Pier
         var boards = kit.Part(deck.Transform, "deck", kit.Box(new Vector3(8f, 0.2f, 30f)), planks, new Vector3(0f, -0.1f, -8f));
         // The athlete falls onto the deck, not through it into the sea.
         boards.AddComponent(new BoxCollider { Size = new Vector3(8f, 0.2f, 30f) });
-        boards.Tag = PlaceSceneBuilder.GroundTag;
+        boards.Tag = PlaceKit.GroundTag;
         for (var z = 6f; z >= -22f; z -= 3.5f)
         {
             foreach (var x in new[] { -3.8f, 3.8f })

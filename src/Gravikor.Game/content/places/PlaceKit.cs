@@ -12,6 +12,9 @@ namespace Gravikor.Game.Content.Places;
 /// </summary>
 public sealed class PlaceKit(Scene scene)
 {
+    /// <summary>The tag of what a fallen athlete lands on: every place's floor, ground or deck.</summary>
+    public const string GroundTag = "ground";
+
     /// <summary>Height of a pull-up bar: above the standing athlete's reach, so he hangs from it with his feet clear of the ground.</summary>
     public const float BarHeight = 2.5f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravikor.Game.Content.Athlete;
+using Gravikor.Game.Devtools;
 using Gravikor.Game.Profile;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Workouts.Shared;
@@ -7,7 +8,7 @@ using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.UI;
 
-namespace Gravikor.Game.Content.Athlete;
+namespace Gravikor.Game.Devtools;
 
 /// <summary>
 /// Developer turntable for the athlete: spin it, step through its moves and push its body shapes.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Clips;
+using Gravikor.Game.Content.Places;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
@@ -10,7 +11,7 @@ using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
-namespace Gravikor.Game.Content.Places;
+namespace Gravikor.Game.Scenes;
 
 /// <summary>
 /// What every training place scene has besides its environment: light and camera, the athlete on the
@@ -22,7 +23,7 @@ public static class PlaceSceneBuilder
     public const string Holders = "trening";
 
     /// <summary>The tag of what a fallen athlete lands on, as in every training scene.</summary>
-    public const string GroundTag = "ground";
+    public const string GroundTag = PlaceKit.GroundTag;
 
     /// <summary>The pose value the scene gives <see cref="tank_char"/>: none of the tank poses.</summary>
     public const int NoTankPose = -1;

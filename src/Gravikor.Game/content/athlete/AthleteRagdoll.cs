@@ -2,12 +2,12 @@ using System.Numerics;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Physics;
 
-namespace Gravikor.Game.Workouts.Shared;
+namespace Gravikor.Game.Content.Athlete;
 
 /// <summary>
 /// Builds the athlete's ragdoll on its skeleton: bodies on hip, abdomen, chest, head, upper and lower
 /// arms, thighs and shins, each joined to its parent limb with a limited ball joint. The bodies start
-/// kinematic and follow the animated bones; <see cref="RagdollToggles.Fall"/> lets them go limp, and
+/// kinematic and follow the animated bones; the workouts' ragdoll toggles let them go limp, and
 /// <see cref="ResetPose"/> puts the athlete back in its rest pose under animation.
 /// </summary>
 /// <remarks>Put it on the athlete's root, the object above "Character". Frame thread.</remarks>
@@ -123,7 +123,11 @@ public sealed class AthleteRagdoll : Component
     /// <summary>Back to the rest pose, bodies kinematic and still, so the animation drives the athlete again.</summary>
     public void ResetPose()
     {
-        RagdollToggles.rgbody_set_kinematic(_bodies, true);
+        foreach (var body in _bodies)
+        {
+            body.IsKinematic = true;
+        }
+
         for (var i = 0; i < _bones.Count; i++)
         {
             _bones[i].LocalPosition = _restPose[i].Position;
