@@ -46,7 +46,7 @@ public static class GameSetup
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(RepsTestScene.Name, RepsTestScene.Build);
-        scenes.Register(StatykiTestScene.Name, StatykiTestScene.Build);
+        scenes.Register(TapRepsTestScene.Name, TapRepsTestScene.Build);
         scenes.Register(AudioCheckScene.Name, AudioCheckScene.Build);
         scenes.Register(HoldTestScene.Name, HoldTestScene.Build);
         scenes.Register(TricksTestScene.Name, TricksTestScene.Build);

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Gravikor.Game;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Services;
-using Gravikor.Game.Workouts.Statics;
+using Gravikor.Game.Workouts.TapReps;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Input;
@@ -32,7 +32,7 @@ public class TapRepsBenchmarks
         LocalAdService.Install(_runner.Engine, new RunSettings { Headless = true });
         GameSetup.RegisterScenes(_runner.Engine.Scenes);
         AdManagerSetup.EnsureAdManager(_runner.Engine);
-        _runner.Engine.Scenes.LoadScene("statyki_test");
+        _runner.Engine.Scenes.LoadScene("tapreps_test");
         _runner.AdvanceFrames(5);
         _workout = _runner.Engine.FindObjectOfType<trening_statyki>()!;
     }

@@ -24,7 +24,7 @@ internal static class MenuScene
         Backdrop(scene);
 
         // A purchase whose gains never reached the results screen goes there first.
-        scene.Create("zalegly_zakup").AddComponent<Shop.zalegly_zakup>();
+        scene.Create("pending_purchase").AddComponent<Shop.PendingPurchase>();
 
         var controller = scene.Create("network_engine");
         var hub = controller.AddComponent<network_engine>();

@@ -20,7 +20,7 @@ namespace Gravikor.Game.Shop;
 /// </summary>
 /// <remarks>
 /// Frame thread. A purchase stores the payment and the pending gains in one batch, so closing the game in
-/// the two seconds never keeps one without the other; <see cref="zalegly_zakup"/> brings waiting gains to
+/// the two seconds never keeps one without the other; <see cref="PendingPurchase"/> brings waiting gains to
 /// the results screen at the next start of the hub.
 /// </remarks>
 public sealed class shop : Component

@@ -208,7 +208,7 @@ public sealed class ShopTests
         Assert.True(next.Runner.AdvanceUntil(() => reopened.GetFloat(ProfileKeys.ArmsLvl) == it.Arms, 600), "the gains never reached the profile");
         Assert.Equal(50, reopened.GetInt(ProfileKeys.Exp));
         Assert.Equal(0, reopened.GetInt(ProfileKeys.ZakupWToku));
-        Assert.Contains(next.LogSink.Texts, t => t.Contains("Zakup ze sklepu", StringComparison.Ordinal));
+        Assert.Contains(next.LogSink.Texts, t => t.Contains("A shop purchase was waiting", StringComparison.Ordinal));
         next.Runner.Engine.Shutdown();
     }
 }

@@ -33,7 +33,7 @@ public sealed class TapRepsTests
         // The interstitial from the second slot (the game stands while it covers the screen), then the results 3.5 s on.
         Assert.Equal(1, w.Ads.interstitial_1!.SHOW_interstitial_VALUE);
         w.Runner.AdvanceSeconds(3.4f);
-        Assert.Equal("statyki_test", w.Scene);
+        Assert.Equal("tapreps_test", w.Scene);
         Assert.True(w.Runner.AdvanceUntil(() => w.Scene == "char_stats", 30 * 10));
         Assert.Empty(w.Log.Errors);
     }

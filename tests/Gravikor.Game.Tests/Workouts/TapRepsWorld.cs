@@ -2,7 +2,7 @@ using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Services;
 using Gravikor.Game.Tests.Host;
-using Gravikor.Game.Workouts.Statics;
+using Gravikor.Game.Workouts.TapReps;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Hosting;
@@ -13,7 +13,7 @@ using Gravikor.Services.Ads;
 
 namespace Gravikor.Game.Tests.Workouts;
 
-/// <summary>The "statyki_test" scene for one exercise and skill level, with our ad service, the ad manager and an empty "char_stats".</summary>
+/// <summary>The "tapreps_test" scene for one exercise and skill level, with our ad service, the ad manager and an empty "char_stats".</summary>
 internal sealed class TapRepsWorld
 {
     private trening_statyki? _workout;
@@ -54,7 +54,7 @@ internal sealed class TapRepsWorld
         var host = TestHost.Create(new TestHostOptions { Store = store, LogSink = sink ?? log, Ads = ads, StubScenes = ["char_stats"] });
         var runner = host.Runner;
         var manager = AdManagerSetup.EnsureAdManager(runner.Engine);
-        runner.Engine.Scenes.LoadScene("statyki_test");
+        runner.Engine.Scenes.LoadScene("tapreps_test");
         runner.AdvanceFrames(2);
         return new TapRepsWorld(runner, log, store, manager);
     }

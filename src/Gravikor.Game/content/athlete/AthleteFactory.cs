@@ -17,7 +17,7 @@ public static class AthleteFactory
     public const string DefaultName = "athlete";
 
     /// <summary>The muscle-detail texture on the skin material, blended in by "_BlendAlpha".</summary>
-    public const string DetailTexture = "_DetailTex";
+    public const string DetailTexture = Material.DetailTextureName;
 
     public static readonly Color SkinColor = new(0.86f, 0.64f, 0.5f);
 

@@ -24,7 +24,7 @@ public static class WorkoutSetup
                 Reps.BaseRepsWorkoutBuilder.Build(place, holder);
                 break;
             case TrainingType.TapRepsStatics:
-                Statics.TapRepsWorkoutBuilder.Build(place, holder);
+                TapReps.TapRepsWorkoutBuilder.Build(place, holder);
                 break;
             case TrainingType.DynamicTricks:
                 Tricks.TricksWorkoutBuilder.Build(place, holder);

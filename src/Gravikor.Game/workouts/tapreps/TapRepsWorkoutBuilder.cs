@@ -8,7 +8,7 @@ using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
 
-namespace Gravikor.Game.Workouts.Statics;
+namespace Gravikor.Game.Workouts.TapReps;
 
 /// <summary>Puts the tap-reps workout into a place's holder: the controller, the two tap buttons, the power bar, the countdown, pause and the end panel.</summary>
 public static class TapRepsWorkoutBuilder

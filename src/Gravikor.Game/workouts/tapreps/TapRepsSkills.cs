@@ -1,6 +1,6 @@
 using Gravikor.Game.Profile;
 
-namespace Gravikor.Game.Workouts.Statics;
+namespace Gravikor.Game.Workouts.TapReps;
 
 /// <summary>The strength skill each tap-reps exercise trains and whose level sets its tap bonus.</summary>
 public static class TapRepsSkills

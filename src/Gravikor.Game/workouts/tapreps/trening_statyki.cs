@@ -11,7 +11,7 @@ using Gravikor.Platform.Input;
 using Gravikor.Platform.Timing;
 using Gravikor.Platform.UI;
 
-namespace Gravikor.Game.Workouts.Statics;
+namespace Gravikor.Game.Workouts.TapReps;
 
 /// <summary>
 /// The tap-reps workout: tapping the left and right buttons in turn fills the power bar; each time

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // The component keeps the name the game's scenes and documents use.
 using Gravikor.Game.Profile;
 using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Core;
@@ -9,7 +8,7 @@ namespace Gravikor.Game.Shop;
 /// Brings a purchase's gains that never reached the results screen (the game closed in the shop's two-second
 /// wait) to it at the next start of the scene that carries this; nothing is left waiting.
 /// </summary>
-public sealed class zalegly_zakup : Component
+public sealed class PendingPurchase : Component
 {
     /// <remarks>When the scene starts, on the frame thread.</remarks>
     protected override void Start()
@@ -22,7 +21,7 @@ public sealed class zalegly_zakup : Component
         Store.SetInt(ProfileKeys.ZakupWToku, 0);
         if (Store.GetInt(ProfileKeys.Progress) == 1)
         {
-            Log.Info("Zakup ze sklepu czekal na wyniki: otwieram char_stats");
+            Log.Info("A shop purchase was waiting for its results: opening char_stats");
             Engine.Scenes.LoadScene(SceneNames.CharStats);
         }
     }

@@ -10,9 +10,9 @@ using Gravikor.Platform.Rendering;
 namespace Gravikor.Game.Scenes;
 
 /// <summary>Developer scene: a bare training place with the tap-reps workout switched on, for the exercise stored under <c>id_treningu</c>.</summary>
-internal static class StatykiTestScene
+internal static class TapRepsTestScene
 {
-    public const string Name = "statyki_test";
+    public const string Name = "tapreps_test";
 
     public static void Build(Scene scene)
     {
