@@ -26,43 +26,43 @@ public static class OpenWorldProps
     public static readonly Vector3 CrateSize = new(0.6f, 0.6f, 0.6f);
 
     /// <summary>A vehicle with its axles, engine sounds, seat trigger, battery slot and "found" marker.</summary>
-    public static POJAZD Vehicle(PlaceKit kit, VehicleSpec spec, Vector3 position, float yaw)
+    public static POJAZD Vehicle(PlaceKit kit, VehicleSpec build, Vector3 position, float yaw)
     {
         var scene = kit.Scene;
         var sounds = GameSounds.For(scene.Engine);
-        var root = scene.Create(spec.Name);
+        var root = scene.Create(build.Name);
         root.Tag = POJAZD.Tag;
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        root.AddComponent(new BoxCollider { Size = spec.Chassis, Center = spec.ChassisCenter });
-        root.AddComponent(new Rigidbody { Mass = spec.Mass, AngularDrag = 0.3f, SleepThreshold = 0.05f });
+        root.AddComponent(new BoxCollider { Size = build.Chassis, Center = build.ChassisCenter });
+        root.AddComponent(new Rigidbody { Mass = build.Mass, AngularDrag = 0.3f, SleepThreshold = 0.05f });
         var engineSound = root.AddComponent(new AudioSource { Clip = sounds.EngineLoop, Loop = true, Volume = 0.5f, Pitch = 0.4f });
         var effects = root.AddComponent(new AudioSource());
 
-        var paint = kit.Mat("paint_" + spec.Name, spec.Paint);
-        kit.Part(root.Transform, "karoseria", kit.Box(spec.Chassis), paint, spec.ChassisCenter);
+        var paint = kit.Mat("paint_" + build.Name, build.Paint);
+        kit.Part(root.Transform, "karoseria", kit.Box(build.Chassis), paint, build.ChassisCenter);
 
-        var front = new AxleInfo { motor = spec.FrontDrives, steering = spec.FrontSteers };
-        var rear = new AxleInfo { motor = spec.RearDrives, inverse_steering = spec.RearInverseSteers };
-        front.leftWheel = Wheel(kit, root.Transform, "kolo_LP", spec.FrontWheel * new Vector3(-1f, 1f, 1f), spec.FrontRadius, spec);
-        front.rightWheel = Wheel(kit, root.Transform, "kolo_PP", spec.FrontWheel, spec.FrontRadius, spec);
-        rear.leftWheel = Wheel(kit, root.Transform, "kolo_LT", spec.RearWheel * new Vector3(-1f, 1f, 1f), spec.RearRadius, spec);
-        rear.rightWheel = Wheel(kit, root.Transform, "kolo_PT", spec.RearWheel, spec.RearRadius, spec);
+        var front = new AxleInfo { motor = build.FrontDrives, steering = build.FrontSteers };
+        var rear = new AxleInfo { motor = build.RearDrives, inverse_steering = build.RearInverseSteers };
+        front.leftWheel = Wheel(kit, root.Transform, "kolo_LP", build.FrontWheel * new Vector3(-1f, 1f, 1f), build.FrontRadius, build);
+        front.rightWheel = Wheel(kit, root.Transform, "kolo_PP", build.FrontWheel, build.FrontRadius, build);
+        rear.leftWheel = Wheel(kit, root.Transform, "kolo_LT", build.RearWheel * new Vector3(-1f, 1f, 1f), build.RearRadius, build);
+        rear.rightWheel = Wheel(kit, root.Transform, "kolo_PT", build.RearWheel, build.RearRadius, build);
 
         var car = root.AddComponent(new POJAZD
         {
-            pozycja_kamery = spec.CameraPosition,
-            rotacja_kamery = spec.CameraEuler,
+            pozycja_kamery = build.CameraPosition,
+            rotacja_kamery = build.CameraEuler,
             AS_ENGINE = engineSound,
             AS_EFFECT = effects,
             clip_engine_on = sounds.EngineOn,
             clip_engine_off = sounds.EngineOff,
             clip_engine_not_start = sounds.EngineNotStart,
             axleInfos = [front, rear],
-            maxMotorTorque = spec.MaxMotorTorque,
-            maxSteeringAngle = spec.MaxSteeringAngle,
-            pobor_energi = spec.Drain,
-            max_predkosc = spec.MaxRpm,
+            maxMotorTorque = build.MaxMotorTorque,
+            maxSteeringAngle = build.MaxSteeringAngle,
+            pobor_energi = build.Drain,
+            max_predkosc = build.MaxRpm,
             Enabled = false,
         });
         root.AddComponent(new WheelVisuals { pojazd = car });
@@ -70,24 +70,24 @@ public static class OpenWorldProps
         // The seat is the drive trigger too: it reaches round the whole vehicle.
         var seat = scene.Create(SeatName, root.Transform);
         seat.Tag = POJAZD.Tag;
-        seat.Transform.LocalPosition = spec.Seat;
-        var reach = new Vector3(spec.Chassis.X + 2.4f, 2.6f, spec.Chassis.Z + 1.6f);
-        seat.AddComponent(new BoxCollider { IsTrigger = true, Size = reach, Center = new Vector3(-spec.Seat.X, 1.1f - spec.Seat.Y, -spec.Seat.Z) });
+        seat.Transform.LocalPosition = build.Seat;
+        var reach = new Vector3(build.Chassis.X + 2.4f, 2.6f, build.Chassis.Z + 1.6f);
+        seat.AddComponent(new BoxCollider { IsTrigger = true, Size = reach, Center = new Vector3(-build.Seat.X, 1.1f - build.Seat.Y, -build.Seat.Z) });
         kit.Part(seat.Transform, "fotel", kit.Box(new Vector3(0.55f, 0.12f, 0.5f)), kit.Mat("seat_black", new Color(0.12f, 0.12f, 0.13f)), new Vector3(0f, 0.42f, 0.05f));
         kit.Part(seat.Transform, "oparcie", kit.Box(new Vector3(0.55f, 0.6f, 0.1f)), kit.Mat("seat_black", new Color(0.12f, 0.12f, 0.13f)), new Vector3(0f, 0.75f, 0.35f));
         kit.Part(seat.Transform, "kierownica", kit.Torus(0.18f, 0.025f), kit.PaintedPost, new Vector3(0f, 0.95f, -0.45f), new Vector3(60f, 0f, 0f));
 
         var slotObject = scene.Create(SlotName, root.Transform);
         slotObject.Tag = slot.Tag;
-        slotObject.Transform.LocalPosition = spec.Slot;
+        slotObject.Transform.LocalPosition = build.Slot;
         slotObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1.8f, 2f) });
         slotObject.AddComponent<slot>();
-        var socket = kit.Part(root.Transform, "gniazdo", kit.Box(new Vector3(0.6f, 0.06f, 0.6f)), kit.Mat("socket", new Color(0.2f, 0.9f, 0.4f), unlit: true), spec.Slot - new Vector3(0f, (BatterySize.Y / 2f) - 0.02f, 0f));
+        var socket = kit.Part(root.Transform, "gniazdo", kit.Box(new Vector3(0.6f, 0.06f, 0.6f)), kit.Mat("socket", new Color(0.2f, 0.9f, 0.4f), unlit: true), build.Slot - new Vector3(0f, (BatterySize.Y / 2f) - 0.02f, 0f));
         socket.Name = "gniazdo_baterii";
 
         var marker = scene.Create(sterowanie_gracza.MarkerName, root.Transform);
         marker.Layer = GAME.IgnoreRaycastLayer;
-        marker.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(spec.Chassis.X + 5f, 3f, spec.Chassis.Z + 5f), Center = new Vector3(0f, 1.2f, 0f) });
+        marker.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(build.Chassis.X + 5f, 3f, build.Chassis.Z + 5f), Center = new Vector3(0f, 1.2f, 0f) });
         return car;
     }
 
@@ -231,15 +231,15 @@ public static class OpenWorldProps
         slab.AddComponent(new BoxCollider { Size = size });
     }
 
-    private static WheelCollider Wheel(PlaceKit kit, Transform vehicle, string name, Vector3 mount, float radius, VehicleSpec spec)
+    private static WheelCollider Wheel(PlaceKit kit, Transform vehicle, string name, Vector3 mount, float radius, VehicleSpec build)
     {
         var go = kit.Scene.Create(name, vehicle);
         go.Transform.LocalPosition = mount;
-        var wheel = go.AddComponent(new WheelCollider { Radius = radius, SuspensionDistance = spec.Suspension, Spring = spec.Spring, Damper = spec.Damper });
+        var wheel = go.AddComponent(new WheelCollider { Radius = radius, SuspensionDistance = build.Suspension, Spring = build.Spring, Damper = build.Damper });
 
         // The visible wheel is the collider's first child; the tyre turns about its X axis.
         var model = kit.Scene.Create("model", go.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, -spec.Suspension, 0f);
+        model.Transform.LocalPosition = new Vector3(0f, -build.Suspension, 0f);
         var width = radius * 0.7f;
         kit.Part(model.Transform, "opona", kit.Cylinder(radius, width, 20), kit.Mat("tyre", new Color(0.1f, 0.1f, 0.11f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
         kit.Part(model.Transform, "felga", kit.Cylinder(radius * 0.55f, width + 0.02f, 12), kit.SteelBar, Vector3.Zero, new Vector3(0f, 0f, 90f));
