@@ -24,6 +24,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
     private const string CloseWarning = "You will lose your reward.";
     private const string CloseVideo = "CLOSE VIDEO";
     private const string Resume = "RESUME";
+    private const string ConfirmKeys = "Enter / A: close    Esc / B: resume";
     private const string Earned = "Reward earned";
 
     // PERF: every countdown text made once, so the frame formats nothing.
@@ -208,7 +209,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
             return;
         }
 
-        var closeAsked = (clicked && RL.CheckCollisionPointCircle(mouse, closeCentre, closeRadius + (6 * s))) || RL.IsKeyPressed(KeyboardKey.Escape);
+        var closeAsked = (clicked && RL.CheckCollisionPointCircle(mouse, closeCentre, closeRadius + (6 * s))) || BackPressed();
         if (closeAsked && state.CanClose)
         {
             if (rewarded && !state.RewardEarned)
@@ -281,18 +282,26 @@ public sealed class AdsOverlayLayer : IWindowLayer
         var accent = AdsPalette.From(creative.BackgroundEnd);
         RL.DrawRectangleRounded(resume, 0.5f, 16, overResume ? AdsPalette.Brighten(accent, 0.2f) : accent);
         text.DrawCentered(Resume, new Vector2(resume.X + (resume.Width / 2f), resume.Y + (resume.Height / 2f)), 20 * s, true, AdsPalette.White(1f));
+        text.DrawCentered(ConfirmKeys, P(view, 640, 474), 15 * s, false, new Color(120, 120, 130, 255));
 
-        if (clicked && overClose)
+        if ((clicked && overClose) || ConfirmPressed())
         {
             _confirming = false;
             ads.CloseFullScreen();
         }
-        else if ((clicked && overResume) || RL.IsKeyPressed(KeyboardKey.Escape))
+        else if ((clicked && overResume) || BackPressed())
         {
             _confirming = false;
             ads.PauseFullScreen(false);
         }
     }
+
+    // No game frame runs under the advert, so it reads the keyboard and the pad itself: Escape or B backs out, Enter or A confirms.
+    private static bool BackPressed() =>
+        RL.IsKeyPressed(KeyboardKey.Escape) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+
+    private static bool ConfirmPressed() =>
+        RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 
     /// <summary>Draws the small advert label; returns its width.</summary>
     private float Badge(Vector2 at, string label, Color fill, float size, float scale)
