@@ -13,6 +13,12 @@ public static class WindowHost
     public static int Run(WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"gravikor: no window can open: {problem}. Start it from a desktop session, under xvfb-run, or run 'gravikor sim' for a headless run.");
+            return 2;
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA on the window: everything is drawn into a render texture first, so anti-aliasing is the quality level's supersampling.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -93,15 +93,18 @@ public sealed class BadArgumentTests
         Assert.Contains("usage: gravikor", output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_and_exits_2()
+    [Theory]
+    [InlineData(null, "no display")]
+    // A display nobody serves: the window library would carry on and crash without the check.
+    [InlineData(":1937", "cannot be opened")]
+    public void Without_a_usable_display_the_window_says_so_and_exits_2(string? display, string said)
     {
         var data = Path.Combine(Path.GetTempPath(), "gravikor-nodisplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, _, error) = RunProcess(["--data-dir", data], ["DISPLAY", "WAYLAND_DISPLAY"]);
+            var (code, _, error) = RunProcess(["--data-dir", data], ["DISPLAY", "WAYLAND_DISPLAY"], display is null ? null : ("DISPLAY", display));
             Assert.Equal(2, code);
-            Assert.Contains("no display", error, StringComparison.Ordinal);
+            Assert.Contains(said, error, StringComparison.Ordinal);
         }
         finally
         {
@@ -112,13 +115,18 @@ public sealed class BadArgumentTests
         }
     }
 
-    private static (int Code, string Output, string Error) RunProcess(string[] args, string[] unset)
+    private static (int Code, string Output, string Error) RunProcess(string[] args, string[] unset, (string Name, string Value)? set = null)
     {
         var dll = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet", [dll, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var name in unset)
         {
             start.Environment.Remove(name);
+        }
+
+        if (set is { } variable)
+        {
+            start.Environment[variable.Name] = variable.Value;
         }
 
         using var process = Process.Start(start)!;
