@@ -35,6 +35,8 @@ public sealed class Activ_button : Selectable
     private bool _keys;
     [NotCopied]
     private int _keysReadFrame = -1;
+    [NotCopied]
+    private bool _focusTaken;
 
     public override UiSnapshot Describe() => new("Button") { Interactable = ShownInteractable, Text = Caption?.Value };
 
@@ -73,23 +75,30 @@ public sealed class Activ_button : Selectable
         Refresh();
     }
 
-    /// <remarks>Every frame on the frame thread; the workout may have read the keys already this frame.</remarks>
-    protected override void Update() => ReadKeys();
-
-    /// <remarks>Frame thread, when the button shows: the keyboard and the pad talk to it unless a control already has them.</remarks>
-    protected override void OnEnable()
+    /// <remarks>
+    /// Every frame on the frame thread; the workout may have read the keys already this frame. On its first frame
+    /// shown the button takes the keyboard and the pad, unless a control already has them.
+    /// </remarks>
+    protected override void Update()
     {
-        if (UiSystem.Of(Engine).Focused is null)
+        if (!_focusTaken)
         {
-            Focus();
+            _focusTaken = true;
+            if (UiSystem.Of(Engine).Focused is null)
+            {
+                Focus();
+            }
         }
+
+        ReadKeys();
     }
+
 
     /// <remarks>Frame thread, when the button is switched off: nothing holds it any more.</remarks>
     protected override void OnDisable()
     {
         base.OnDisable();
-        _finger = _keys = false;
+        _finger = _keys = _focusTaken = false;
         activ_reps = false;
     }
 
