@@ -28,9 +28,10 @@ public sealed class ControlsScreen : Component
     public int Listening => _listening;
 
     /// <summary>What the screen says while no key is being chosen, naming the Back keys bound now.</summary>
-    public string HintText =>
-        "Choose a row, then press the new key or pad button for it. "
-        + KeyBindings.KeyName(KeyBindings.Current(Engine, KeyBindings.IndexOf(KeyCode.Escape))) + " or "
+    public string HintText => "Choose a row, then press the new key or pad button for it.\n" + KeepsOldText;
+
+    private string KeepsOldText =>
+        KeyBindings.KeyName(KeyBindings.Current(Engine, KeyBindings.IndexOf(KeyCode.Escape))) + " or "
         + KeyBindings.KeyName(KeyBindings.Current(Engine, KeyBindings.IndexOf(KeyCode.JoystickButton1))) + " keeps the old one.";
 
     /// <summary>Bound to a row's key control: waits for the key for that action.</summary>
@@ -45,9 +46,11 @@ public sealed class ControlsScreen : Component
         _startedOnFrame = Time.FrameCount;
         KeyBindings.MuteMenus(Engine);
         Refresh();
+        var pad = KeyBindings.Actions[index].Kind == KeyActionKind.Pad;
+        Show((pad ? "New pad button for: " : "New key for: ") + KeyBindings.Actions[index].Label + ".\n" + KeepsOldText);
         if (key_bts[index].Label is { } label)
         {
-            label.Value = KeyBindings.Actions[index].Kind == KeyActionKind.Pad ? WaitingPadText : WaitingText;
+            label.Value = pad ? WaitingPadText : WaitingText;
         }
     }
 

@@ -23,11 +23,11 @@ public static class KeyBindings
         (KeyCode.Space, "Act (trick, rep)", KeyActionKind.Play),
         (KeyCode.F, "Tip the phone face down", KeyActionKind.Play),
         (KeyCode.Tab, "Next control", KeyActionKind.Menu),
-        (KeyCode.Return, "Press", KeyActionKind.Menu),
+        (KeyCode.Return, "Press the focused control", KeyActionKind.Menu),
         (KeyCode.Escape, "Back", KeyActionKind.Menu),
         (KeyCode.JoystickButton5, "Next control", KeyActionKind.Pad),
         (KeyCode.JoystickButton4, "Previous control", KeyActionKind.Pad),
-        (KeyCode.JoystickButton0, "Press", KeyActionKind.Pad),
+        (KeyCode.JoystickButton0, "Press the focused control", KeyActionKind.Pad),
         (KeyCode.JoystickButton1, "Back", KeyActionKind.Pad),
     ];
 
