@@ -46,8 +46,9 @@ public sealed class ControlsScreen : Component
         _startedOnFrame = Time.FrameCount;
         KeyBindings.MuteMenus(Engine);
         Refresh();
-        var pad = KeyBindings.Actions[index].Kind == KeyActionKind.Pad;
-        Show((pad ? "New pad button for: " : "New key for: ") + KeyBindings.Actions[index].Label + ".\n" + KeepsOldText);
+        var kind = KeyBindings.Actions[index].Kind;
+        var pad = kind == KeyActionKind.Pad;
+        Show((pad ? "New pad button for: " : kind == KeyActionKind.Play ? "New key or pad button for: " : "New key for: ") + KeyBindings.Actions[index].Label + ".\n" + KeepsOldText);
         if (key_bts[index].Label is { } label)
         {
             label.Value = pad ? WaitingPadText : WaitingText;

@@ -7,8 +7,9 @@ namespace Gravikor.Game.Sceneflow;
 /// <summary>
 /// The keys and pad buttons the player may rebind: each action keeps the key the game reads for it, and the player
 /// picks the key pressed for it. Stored as "bind_" and the action's key name (0 or missing: its own key); applied to
-/// the engine's input when the game starts, by every workout and by the controls screen. Keyboard actions take keys,
-/// pad actions pad buttons; no key does two actions, and the few keys nothing could stand in for stay fixed.
+/// the engine's input when the game starts, by every workout and by the controls screen. The menus' keyboard actions
+/// take keys and their pad actions pad buttons, a play action either; no key does two actions, and the few keys nothing
+/// could stand in for stay fixed.
 /// </summary>
 /// <remarks>Frame thread.</remarks>
 public static class KeyBindings
@@ -187,18 +188,16 @@ public static class KeyBindings
         }
 
         var pad = key >= KeyCode.JoystickButton0;
-        if (kind == KeyActionKind.Pad)
+        return kind switch
         {
-            return pad ? null : PadRowText;
-        }
+            // A play key may be a pad button too, so a pad player can put the act on X; the menus keep to their device.
+            KeyActionKind.Play => null,
+            KeyActionKind.Pad => pad ? null : PadRowText,
+            _ when pad => KeyRowText,
 
-        if (pad)
-        {
-            return KeyRowText;
-        }
-
-        // A menu key on a letter would also fire while typing a name; on an arrow, while moving a slider.
-        return kind == KeyActionKind.Menu && (Types(key) || key is >= KeyCode.UpArrow and <= KeyCode.LeftArrow) ? MenuKeyText : null;
+            // A menu key on a letter would also fire while typing a name; on an arrow, while moving a slider.
+            _ => Types(key) || key is >= KeyCode.UpArrow and <= KeyCode.LeftArrow ? MenuKeyText : null,
+        };
     }
 
     private static bool Types(KeyCode key) => key is KeyCode.Space

@@ -31,7 +31,7 @@ internal static class ControlsScene
         ui.Image(panel, "stripe", UiAnchor.TopLeft, new Vector2(32f, 26f), new Vector2(70f, 6f), UiTheme.Accent);
         ui.Label(panel, "title", "CONTROLS", UiAnchor.TopLeft, new Vector2(32f, 36f), new Vector2(400f, 50f), fontSize: 40, alignment: TextAnchor.MiddleLeft, bold: true);
 
-        Caption(ui, panel, "play_txt", "PLAY (KEYBOARD)", LeftColumn, FirstRow - 34f);
+        Caption(ui, panel, "play_txt", "PLAY (A KEY OR A PAD BUTTON)", LeftColumn, FirstRow - 34f);
         Caption(ui, panel, "menu_txt", "MENUS (KEYBOARD; SHIFT + NEXT = PREVIOUS)", RightColumn, FirstRow - 34f);
         var buttons = new Button[KeyBindings.Actions.Count];
         var rows = new[] { 0, 0, 0 };

@@ -168,12 +168,14 @@ public sealed class BaseRepsTests
         Assert.Equal(!holds, w.Workout.loading_ads_canvas!.ActiveSelf);
     }
 
-    [Fact]
-    public void TheHintsNameTheActKeyThePlayerBound()
+    [Theory]
+    [InlineData(KeyCode.J, "J")]
+    [InlineData(KeyCode.JoystickButton2, "Pad X")]
+    public void TheActKeyThePlayerBoundHoldsTheButtonAndTheHintNamesIt(KeyCode bound, string name)
     {
-        var w = BaseRepsWorld.Create(2, beforeLoad: world => world.Store.SetInt(ProfileKeys.BindPrefix + "Space", (int)KeyCode.J));
-        Assert.Equal("or hold J", w.Runner.Engine.FindByPath("trening/reps_canvas/activ_reps_button/keys")!.GetComponent<Text>()!.Value);
-        w.Runner.Input.HoldKey(KeyCode.J);
+        var w = BaseRepsWorld.Create(2, beforeLoad: world => world.Store.SetInt(ProfileKeys.BindPrefix + "Space", (int)bound));
+        Assert.Equal("or hold " + name, w.Runner.Engine.FindByPath("trening/reps_canvas/activ_reps_button/keys")!.GetComponent<Text>()!.Value);
+        w.Runner.Input.HoldKey(bound);
         w.Runner.AdvanceFrames(2);
         Assert.True(w.Workout.activ_reps_button!.activ_reps);
     }

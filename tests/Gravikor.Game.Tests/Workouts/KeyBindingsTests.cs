@@ -34,7 +34,8 @@ public sealed class KeyBindingsTests
     [InlineData(KeyCode.Tab, KeyCode.RightArrow, "Right arrow " + KeyBindings.MenuKeyText)]
     [InlineData(KeyCode.Return, KeyCode.K, "K " + KeyBindings.MenuKeyText)]
     [InlineData(KeyCode.Escape, KeyCode.Space, "Space " + KeyBindings.MenuKeyText)]
-    [InlineData(KeyCode.Space, KeyCode.JoystickButton2, "Pad X " + KeyBindings.KeyRowText)]
+    [InlineData(KeyCode.Tab, KeyCode.JoystickButton2, "Pad X " + KeyBindings.KeyRowText)]
+    [InlineData(KeyCode.Space, KeyCode.JoystickButton0, "Pad A " + KeyBindings.TakenText + ": Press the focused control")]
     [InlineData(KeyCode.JoystickButton0, KeyCode.F5, "F5 " + KeyBindings.PadRowText)]
     [InlineData(KeyCode.JoystickButton0, KeyCode.JoystickButton1, "Pad B " + KeyBindings.TakenText + ": Back")]
     [InlineData(KeyCode.JoystickButton5, KeyCode.JoystickButton4, "Pad LB " + KeyBindings.TakenText + ": Previous control")]
@@ -55,6 +56,9 @@ public sealed class KeyBindingsTests
     public void A_key_given_up_by_one_action_is_free_for_another_of_either_kind_and_reset_brings_every_key_back()
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryKeyValueStore() });
+        // A play key may sit on a pad button the menus leave free.
+        Assert.Null(KeyBindings.TryBind(engine, KeyBindings.IndexOf(KeyCode.Space), KeyCode.JoystickButton2));
+        Assert.Equal(KeyCode.JoystickButton2, engine.Input.BoundTo(KeyCode.Space));
         Assert.Null(KeyBindings.TryBind(engine, KeyBindings.IndexOf(KeyCode.Space), KeyCode.J));
         Assert.Equal((int)KeyCode.J, engine.Store.GetInt(ProfileKeys.BindPrefix + "Space"));
         Assert.Equal(KeyCode.J, engine.Input.BoundTo(KeyCode.Space));
