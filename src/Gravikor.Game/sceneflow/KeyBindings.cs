@@ -33,6 +33,7 @@ public static class KeyBindings
     ];
 
     public const string ReservedText = "is kept for the menus";
+    public const string FullScreenText = "is kept for full screen";
     public const string TakenText = "already does";
     public const string KeyRowText = "is a pad button; this row takes a key";
     public const string PadRowText = "is a key; this row takes a pad button";
@@ -185,6 +186,12 @@ public static class KeyBindings
         if ((uint)key >= InputFrame.KeyCount || Array.IndexOf(_reserved, key) >= 0)
         {
             return ReservedText;
+        }
+
+        // The window switches full screen on F11 whatever the game does with it.
+        if (key == KeyCode.F11)
+        {
+            return FullScreenText;
         }
 
         var pad = key >= KeyCode.JoystickButton0;

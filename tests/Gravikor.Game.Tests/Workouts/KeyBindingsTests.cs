@@ -42,6 +42,7 @@ public sealed class KeyBindingsTests
     [InlineData(KeyCode.Tab, KeyCode.LeftShift, "Left Shift " + KeyBindings.ReservedText)]
     [InlineData(KeyCode.Space, KeyCode.Backspace, "Backspace " + KeyBindings.ReservedText)]
     [InlineData(KeyCode.Return, KeyCode.KeypadEnter, "Keypad Enter " + KeyBindings.ReservedText)]
+    [InlineData(KeyCode.Space, KeyCode.F11, "F11 " + KeyBindings.FullScreenText)]
     public void A_key_another_action_uses_or_the_row_cannot_take_is_refused_with_the_reason_and_nothing_changes(KeyCode action, KeyCode pressed, string reason)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryKeyValueStore() });
