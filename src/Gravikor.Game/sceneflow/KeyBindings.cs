@@ -96,6 +96,7 @@ public static class KeyBindings
     /// <summary>Whether <paramref name="pressed"/> is the key bound now to Back, from the keyboard or the pad.</summary>
     public static bool IsBack(Engine engine, KeyCode pressed)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var keys = Resolve(engine);
         return pressed != KeyCode.None && (pressed == keys[IndexOf(KeyCode.Escape)] || pressed == keys[IndexOf(KeyCode.JoystickButton1)]);
     }
