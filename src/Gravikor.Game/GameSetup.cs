@@ -64,6 +64,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         var scene = startScene ?? FirstScene;
         UiScaleSetting.Apply(engine);
+        KeyBindings.Apply(engine);
         if (scene != FirstScene)
         {
             RunObjects.Ensure(engine);

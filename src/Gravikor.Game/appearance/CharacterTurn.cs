@@ -1,14 +1,17 @@
 #pragma warning disable CS8981 // The component keeps the name the game's scenes and documents use.
 using System.Numerics;
+using Gravikor.Game.Behaviours;
 using Gravikor.Platform.Core;
-using Gravikor.Platform.Input;
 
 namespace Gravikor.Game.Appearance;
 
-/// <summary>Turns the stand the athlete is shown on: held arrow keys, or a drag across the free middle of the screen.</summary>
+/// <summary>
+/// Turns the stand the athlete is shown on: held arrow keys or the pad's d-pad or left stick (see <see cref="TurnInput"/>),
+/// or a drag across the free middle of the screen.
+/// </summary>
 public sealed class CharacterTurn : Component
 {
-    /// <summary>Degrees per second while an arrow key is held.</summary>
+    /// <summary>Degrees per second while an arrow key is held (or the stick is pushed all the way).</summary>
     public float predkosc = 120f;
 
     /// <summary>Degrees per reference-canvas pixel of drag.</summary>
@@ -23,16 +26,7 @@ public sealed class CharacterTurn : Component
     /// <remarks>Every frame, frame thread.</remarks>
     protected override void Update()
     {
-        var turn = 0f;
-        if (Input.GetKey(KeyCode.LeftArrow))
-        {
-            turn -= predkosc * Time.DeltaTime;
-        }
-
-        if (Input.GetKey(KeyCode.RightArrow))
-        {
-            turn += predkosc * Time.DeltaTime;
-        }
+        var turn = TurnInput.Read(Engine) * predkosc * Time.DeltaTime;
 
         if (Input.GetMouseButtonDown(0))
         {

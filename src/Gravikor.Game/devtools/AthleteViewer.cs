@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Game.Behaviours;
 using Gravikor.Game.Content.Athlete;
 using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
@@ -12,7 +13,7 @@ namespace Gravikor.Game.Devtools;
 
 /// <summary>
 /// Developer turntable for the athlete: spin it, step through its moves and push its body shapes.
-/// Keys: Left/Right (or a mouse drag) spin; N next move, T fires the move again (or toggles "press");
+/// Keys: Left/Right, the pad's d-pad or left stick (or a mouse drag) spin; N next move, T fires the move again (or toggles "press");
 /// 1–6 pick a body shape and 7 the definition; Up/Down step the picked value; B flips beginner/trained.
 /// </summary>
 public sealed class AthleteViewer : Component
@@ -77,16 +78,8 @@ public sealed class AthleteViewer : Component
     {
         if (turntable is not null)
         {
-            var turn = 0f;
-            if (Input.GetKey(KeyCode.LeftArrow))
-            {
-                turn -= spin_speed * Time.DeltaTime;
-            }
-
-            if (Input.GetKey(KeyCode.RightArrow))
-            {
-                turn += spin_speed * Time.DeltaTime;
-            }
+            // Left/Right, the d-pad or the left stick; a focused body slider keeps the arrows.
+            var turn = TurnInput.Read(Engine) * spin_speed * Time.DeltaTime;
 
             // A drag spins the turntable unless it started on the control panels.
             if (Input.GetMouseButtonDown(0))

@@ -5,14 +5,15 @@ using Gravikor.Platform.UI;
 namespace Gravikor.Game.Sceneflow;
 
 /// <summary>
-/// The controls screen: one row per rebindable action; pressing a row's key control waits for the next key
-/// (Escape gives up), which is refused with the reason shown when another action or the menus use it.
+/// The controls screen: one row per rebindable action; pressing a row's key control waits for the next key or pad
+/// button (the Back key, from the keyboard or the pad, gives up and keeps the old one), which is refused with the
+/// reason shown when another action uses it or the row can't take it.
 /// </summary>
 /// <remarks>Frame thread; waits for the key in <see cref="Update"/>.</remarks>
 public sealed class ControlsScreen : Component
 {
     public const string WaitingText = "PRESS A KEY…";
-    public const string HintText = "Choose a row, then press the key you want for it. Escape keeps the old one.";
+    public const string WaitingPadText = "PRESS A PAD BUTTON…";
 
     public Button[] key_bts = [];
     public Text? message_txt;
@@ -26,15 +27,31 @@ public sealed class ControlsScreen : Component
     /// <summary>The row whose key is being chosen; -1 for none.</summary>
     public int Listening => _listening;
 
+    /// <summary>What the screen says while no key is being chosen, naming the Back keys bound now.</summary>
+    public string HintText => "Choose a row, then press the new key or pad button for it.\n" + KeepsOldText;
+
+    private string KeepsOldText =>
+        KeyBindings.KeyName(KeyBindings.Current(Engine, KeyBindings.IndexOf(KeyCode.Escape))) + " or "
+        + KeyBindings.KeyName(KeyBindings.Current(Engine, KeyBindings.IndexOf(KeyCode.JoystickButton1))) + " keeps the old one.";
+
     /// <summary>Bound to a row's key control: waits for the key for that action.</summary>
     public void Listen(int index)
     {
+        if (index < 0 || index >= key_bts.Length || index >= KeyBindings.Actions.Count)
+        {
+            return;
+        }
+
         _listening = index;
         _startedOnFrame = Time.FrameCount;
+        KeyBindings.MuteMenus(Engine);
         Refresh();
-        if (index >= 0 && index < key_bts.Length && key_bts[index].Label is { } label)
+        var kind = KeyBindings.Actions[index].Kind;
+        var pad = kind == KeyActionKind.Pad;
+        Show((pad ? "New pad button for: " : kind == KeyActionKind.Play ? "New key or pad button for: " : "New key for: ") + KeyBindings.Actions[index].Label + ".\n" + KeepsOldText);
+        if (key_bts[index].Label is { } label)
         {
-            label.Value = WaitingText;
+            label.Value = pad ? WaitingPadText : WaitingText;
         }
     }
 
@@ -56,9 +73,19 @@ public sealed class ControlsScreen : Component
         Refresh();
     }
 
+    /// <remarks>Frame thread, when the screen goes (BACK clicked while a key was awaited): the menu keys come back.</remarks>
+    protected override void OnDisable()
+    {
+        if (_listening >= 0)
+        {
+            _listening = -1;
+            KeyBindings.Apply(Engine);
+        }
+    }
+
     protected override void Update()
     {
-        // The press that chose the row (Enter or Space on a focused control) is not the answer.
+        // The press that chose the row (Enter or the pad's A on a focused control) is not the answer.
         if (_listening < 0 || Time.FrameCount == _startedOnFrame)
         {
             return;
@@ -70,9 +97,9 @@ public sealed class ControlsScreen : Component
             return;
         }
 
-        if (pressed == KeyCode.Escape)
+        if (KeyBindings.IsBack(Engine, pressed))
         {
-            _listening = -1;
+            StopListening();
             Show(HintText);
         }
         else if (KeyBindings.TryBind(Engine, _listening, pressed) is { } refused)
@@ -82,11 +109,17 @@ public sealed class ControlsScreen : Component
         }
         else
         {
-            Show(KeyBindings.Actions[_listening].Label + ": " + pressed);
-            _listening = -1;
+            Show(KeyBindings.Actions[_listening].Label + ": " + KeyBindings.KeyName(pressed));
+            StopListening();
         }
 
         Refresh();
+    }
+
+    private void StopListening()
+    {
+        _listening = -1;
+        KeyBindings.Apply(Engine);
     }
 
     private void Show(string text)
@@ -103,7 +136,7 @@ public sealed class ControlsScreen : Component
         {
             if (i != _listening && key_bts[i].Label is { } label)
             {
-                label.Value = KeyBindings.Current(Engine, i).ToString();
+                label.Value = KeyBindings.KeyName(KeyBindings.Current(Engine, i));
             }
         }
     }

@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputSource
     private bool _pointerDown;
     private Vector3? _tilt;
     private float _scroll;
+    private Vector2 _leftStick;
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames from the next poll (1: a tap).</summary>
     public void PressKey(KeyCode key, int frames = 1) => _keyFramesLeft[(int)key] = Math.Max(1, frames);
@@ -36,6 +37,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void SetTilt(Vector3? tilt) => _tilt = tilt;
+
+    /// <summary>Holds the gamepad's left stick at <paramref name="stick"/> (−1..1, up is +Y) until set again.</summary>
+    public void SetLeftStick(Vector2 stick) => _leftStick = stick;
 
     public void Scroll(float amount) => _scroll += amount;
 
@@ -64,6 +68,7 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerPosition = _pointer;
         frame.SetMouseButton(0, _pointerDown);
         frame.Tilt = _tilt;
+        frame.LeftStick = _leftStick;
         frame.ScrollWheel = _scroll;
         _scroll = 0f;
         while (_typed.TryDequeue(out var c))

@@ -57,6 +57,9 @@ public sealed class InputState
     /// </summary>
     public Vector3 Acceleration => _current.Tilt ?? _emulatedAcceleration;
 
+    /// <summary>The gamepad's left stick, −1..1 on both axes (up is +Y); zero without a pad.</summary>
+    public Vector2 LeftStick => _current.LeftStick;
+
     /// <summary>1 while the primary pointer is down (the mouse is the single touch).</summary>
     public int TouchCount => _current.IsMouseButtonHeld(0) ? 1 : 0;
 

@@ -19,6 +19,9 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>Whether Tab stops at this control.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Whether the arrow keys belong to this control while it has the focus (a slider steps with them).</summary>
+    public virtual bool TakesArrowKeys => false;
+
     /// <summary>Interactable itself, under groups that allow it, and active.</summary>
     public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
 

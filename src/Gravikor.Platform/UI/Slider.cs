@@ -74,6 +74,8 @@ public sealed class Slider : Selectable
 
     public override UiSnapshot Describe() => new("Slider") { Interactable = ShownInteractable, Value = _value, Min = _min, Max = _max };
 
+    public override bool TakesArrowKeys => IsInteractable;
+
     internal override void HandleFocusedKeys(InputState input)
     {
         var step = _wholeNumbers ? 1f : (_max - _min) / 10f;

@@ -4,6 +4,7 @@ using Gravikor.Game.Workouts.Reps;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.Logging;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Tests.Workouts;
 
@@ -131,6 +132,52 @@ public sealed class BaseRepsTests
         }
 
         Assert.Equal(2, w.Log.Texts.Count(t => t == "Mouse enter"));
+    }
+
+    [Theory]
+    [InlineData("none", KeyCode.Space, true)]
+    [InlineData("none", KeyCode.Return, true)]
+    [InlineData("none", KeyCode.JoystickButton0, true)]
+    [InlineData("hold", KeyCode.Space, true)]
+    [InlineData("hold", KeyCode.Return, true)]
+    [InlineData("hold", KeyCode.KeypadEnter, true)]
+    [InlineData("hold", KeyCode.JoystickButton0, true)]
+    [InlineData("skip", KeyCode.Space, true)]
+    [InlineData("skip", KeyCode.Return, false)]
+    [InlineData("skip", KeyCode.JoystickButton0, false)]
+    public void OnePressDoesOneThingTheActKeyAlwaysHoldsAndEnterOrThePadsPressHoldOnlyWhenNoOtherControlHasTheFocus(string focus, KeyCode key, bool holds)
+    {
+        var w = BaseRepsWorld.Create(2);
+        var ui = UiSystem.Of(w.Runner.Engine);
+        var skip = w.Runner.Engine.FindByPath("trening/reps_canvas/skip_bt")!.GetComponent<Button>()!;
+
+        // The hold button has the keyboard as the set starts; Tab walks to the skip control and back to it.
+        Assert.Same(w.Workout.activ_reps_button, ui.Focused);
+        w.Runner.Input.PressKey(KeyCode.Tab);
+        w.Runner.AdvanceFrames(2);
+        Assert.Same(skip, ui.Focused);
+        w.Runner.Input.PressKey(KeyCode.Tab);
+        w.Runner.AdvanceFrames(2);
+        Assert.Same(w.Workout.activ_reps_button, ui.Focused);
+
+        ui.SetFocus(focus switch { "skip" => skip, "hold" => w.Workout.activ_reps_button, _ => null });
+        w.Runner.Input.HoldKey(key);
+        w.Runner.AdvanceFrames(3);
+
+        Assert.Equal(holds, w.Workout.activ_reps_button!.activ_reps);
+        Assert.Equal(!holds, w.Workout.loading_ads_canvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.J, "J")]
+    [InlineData(KeyCode.JoystickButton2, "Pad X")]
+    public void TheActKeyThePlayerBoundHoldsTheButtonAndTheHintNamesIt(KeyCode bound, string name)
+    {
+        var w = BaseRepsWorld.Create(2, beforeLoad: world => world.Store.SetInt(ProfileKeys.BindPrefix + "Space", (int)bound));
+        Assert.Equal("or hold " + name, w.Runner.Engine.FindByPath("trening/reps_canvas/activ_reps_button/keys")!.GetComponent<Text>()!.Value);
+        w.Runner.Input.HoldKey(bound);
+        w.Runner.AdvanceFrames(2);
+        Assert.True(w.Workout.activ_reps_button!.activ_reps);
     }
 
     [Fact]

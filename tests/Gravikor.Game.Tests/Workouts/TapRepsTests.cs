@@ -38,6 +38,27 @@ public sealed class TapRepsTests
         Assert.Empty(w.Log.Errors);
     }
 
+    [Theory]
+    [InlineData("pause_bt", KeyCode.RightArrow, 1, false)]
+    [InlineData("pause_bt", KeyCode.Return, 0, true)]
+    [InlineData("pause_bt", KeyCode.JoystickButton0, 0, true)]
+    [InlineData("prawy_bt", KeyCode.Return, 1, false)]
+    [InlineData("prawy_bt", KeyCode.RightArrow, 1, false)]
+    [InlineData("prawy_bt", KeyCode.JoystickButton0, 1, false)]
+    public void OnePressDoesOneThingAnArrowTapsItsButtonAndEnterPressesTheFocusedControl(string focused, KeyCode key, int taps, bool paused)
+    {
+        var w = TapRepsWorld.Create(0);
+        Assert.True(w.Runner.AdvanceUntil(() => w.Workout.prawy_bt!.Interactable && w.Workout.lewy_bt!.Interactable, 60));
+        var control = w.Workout.prawy_bt!.Transform.Parent!.Find(focused)!.GameObject;
+        Platform.UI.UiSystem.Of(w.Runner.Engine).SetFocus(control.GetComponent<Platform.UI.Selectable>());
+
+        w.Key(key);
+        w.Runner.AdvanceFrame();
+
+        Assert.Equal(taps, w.Log.Texts.Count(t => t == "prawy nacisniety"));
+        Assert.Equal(paused, w.Workout.pauza);
+    }
+
     [Fact]
     public void TheButtonsMustAlternateAndRestDuringTheRepetition()
     {

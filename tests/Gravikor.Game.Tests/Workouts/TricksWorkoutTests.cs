@@ -273,11 +273,15 @@ public sealed class TricksWorkoutTests
         Assert.True(w.Active(TricksWorld.Holder + "/end_canvas"));
     }
 
-    [Fact]
-    public void Space_presses_the_action_and_a_second_press_is_another_attempt()
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void Space_or_enter_or_the_pads_press_on_the_focused_go_control_presses_the_action_and_a_second_space_is_another_attempt(KeyCode first)
     {
         var w = TricksWorld.Create(Keys(1));
-        w.Runner.Input.PressKey(KeyCode.Space);
+        Assert.Same(w.Workout.akcja_bt, UiSystem.Of(w.Engine).Focused);
+        w.Runner.Input.PressKey(first);
         w.Runner.AdvanceFrame();
         Assert.Equal(2, w.Workout.proby);
         Assert.False(w.Workout.akcja_bt!.Interactable);

@@ -8,11 +8,13 @@ namespace Gravikor.Game.Workouts.Reps;
 
 /// <summary>
 /// The base reps hold-to-move button. It counts as held while the finger is on it: a touch on the
-/// phone, the left mouse button held over it in the window, or Space, Enter or the pad's face
-/// button held. Each press grunts one of the effort sounds. Its ring fills with the movement, so the
-/// player sees when the rep is done and it is time to let go.
+/// phone, the left mouse button held over it in the window, the act key (Space) held, or Enter or the
+/// pad's press button held while the button itself (or nothing) has the focus. It takes the focus when it
+/// shows, and Tab or the pad's shoulders reach it like any control, so one press does one thing: Enter on
+/// the skip control skips, Enter on this button holds. Each press grunts one of the effort sounds. Its
+/// ring fills with the movement, so the player sees when the rep is done and it is time to let go.
 /// </summary>
-public sealed class Activ_button : Component
+public sealed class Activ_button : Selectable
 {
     public const string HoldCaption = "HOLD";
     public const string LetGoCaption = "LET GO";
@@ -33,6 +35,10 @@ public sealed class Activ_button : Component
     private bool _keys;
     [NotCopied]
     private int _keysReadFrame = -1;
+    [NotCopied]
+    private bool _focusTaken;
+
+    public override UiSnapshot Describe() => new("Button") { Interactable = ShownInteractable, Text = Caption?.Value };
 
     public bool sprawdz_czy_klikniety()
     {
@@ -69,13 +75,30 @@ public sealed class Activ_button : Component
         Refresh();
     }
 
-    /// <remarks>Every frame on the frame thread; the workout may have read the keys already this frame.</remarks>
-    protected override void Update() => ReadKeys();
+    /// <remarks>
+    /// Every frame on the frame thread; the workout may have read the keys already this frame. On its first frame
+    /// shown the button takes the keyboard and the pad, unless a control already has them.
+    /// </remarks>
+    protected override void Update()
+    {
+        if (!_focusTaken)
+        {
+            _focusTaken = true;
+            if (UiSystem.Of(Engine).Focused is null)
+            {
+                Focus();
+            }
+        }
+
+        ReadKeys();
+    }
+
 
     /// <remarks>Frame thread, when the button is switched off: nothing holds it any more.</remarks>
     protected override void OnDisable()
     {
-        _finger = _keys = false;
+        base.OnDisable();
+        _finger = _keys = _focusTaken = false;
         activ_reps = false;
     }
 
@@ -89,7 +112,10 @@ public sealed class Activ_button : Component
 
         _keysReadFrame = Time.FrameCount;
         var input = Input;
-        _keys = input.GetKey(KeyCode.Space) || input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.KeypadEnter) || input.GetKey(KeyCode.JoystickButton0);
+        // Enter and the pad's press button press whatever has the focus; they hold this button only when that is it.
+        var focused = UiSystem.Of(Engine).Focused;
+        var pressKeys = (focused is null || focused == this) && (input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.KeypadEnter) || input.GetKey(KeyCode.JoystickButton0));
+        _keys = input.GetKey(KeyCode.Space) || pressKeys;
         Refresh();
     }
 

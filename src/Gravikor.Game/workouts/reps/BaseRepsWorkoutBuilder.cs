@@ -1,11 +1,13 @@
 using System.Numerics;
 using Gravikor.Game.Content.Audio;
 using Gravikor.Game.Profile;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Animation;
 using Gravikor.Platform.Audio;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Input;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.UI;
 
@@ -35,7 +37,8 @@ public static class BaseRepsWorkoutBuilder
         // Hints sit on a panel, so they read over any place.
         var goal = ui.Panel(panel, "goal_box", UiAnchor.Top, new Vector2(0f, 112f), new Vector2(760f, 40f), UiTheme.Panel with { A = 0.8f }, radius: 20f);
         goal.GetComponent<Image>()!.RaycastTarget = false;
-        ui.Label(goal, "goal_text", "Hold the button (or Space) through the rep, let go when the ring is full", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 20, color: UiTheme.TextPrimary);
+        var act = KeyBindings.KeyName(KeyBindings.Current(scene.Engine, KeyBindings.IndexOf(KeyCode.Space)));
+        ui.Label(goal, "goal_text", "Hold the button (or " + act + ") through the rep, let go when the ring is full", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 20, color: UiTheme.TextPrimary);
 
         // The hold button, bottom right, under the thumb.
         var hold = ui.Image(panel, "activ_reps_button", UiAnchor.BottomRight, new Vector2(-70f, -60f), new Vector2(210f, 210f), UiTheme.Accent, ImageShape.Circle);
@@ -46,7 +49,7 @@ public static class BaseRepsWorkoutBuilder
         progress.RaycastTarget = false;
         ui.Image(hold.GameObject, "ring", UiAnchor.Stretch, Vector2.Zero, new Vector2(-28f, -28f), UiTheme.Accent with { R = 1f, G = 0.48f, B = 0.25f }, ImageShape.Circle).RaycastTarget = false;
         var caption = ui.Label(hold.GameObject, "Text", Activ_button.HoldCaption, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 38, bold: true);
-        ui.Label(hold.GameObject, "keys", "or hold Space", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(180f, 26f), fontSize: 18, color: UiTheme.TextPrimary);
+        ui.Label(hold.GameObject, "keys", "or hold " + act, UiAnchor.Center, new Vector2(0f, 40f), new Vector2(180f, 26f), fontSize: 18, color: UiTheme.TextPrimary);
         var sounds = hold.GameObject.AddComponent<AudioSource>();
         var button = hold.GameObject.AddComponent(new Activ_button { sounds = sounds, reps_clip = [.. GameSounds.For(scene.Engine).Efforts], FillRing = progress, Caption = caption });
 

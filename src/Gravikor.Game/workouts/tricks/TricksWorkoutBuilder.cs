@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Game.Behaviours;
 using Gravikor.Game.Content.Audio;
 using Gravikor.Game.Sceneflow;
 using Gravikor.Game.Selection;
@@ -99,6 +100,7 @@ public static class TricksWorkoutBuilder
         image.Shape = ImageShape.Circle;
         image.OutlineWidth = 4f;
         image.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
+        button.GameObject.AddComponent<FocusOnShow>();
         engine.akcja_bt = button;
     }
 
