@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravikor.Platform.Core;
+using Gravikor.Platform.Input;
 using Gravikor.Platform.Raylib.Window;
 using Gravikor.Platform.Services.Ads;
 using Raylib_cs;
@@ -34,11 +35,13 @@ public sealed class AdsOverlayLayer : IWindowLayer
     private AdsFonts? _fonts;
     private int _quietFrames;
     private AdsText? _text;
+    private Engine? _engine;
     private bool _confirming;
 
     public void Draw(Engine engine, WindowView view)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
         if (engine.Services.Get<IAdPresentation>() is not { } ads)
         {
             return;
@@ -296,12 +299,13 @@ public sealed class AdsOverlayLayer : IWindowLayer
         }
     }
 
-    // No game frame runs under the advert, so it reads the keyboard and the pad itself: Escape or B backs out, Enter or A confirms.
-    private static bool BackPressed() =>
-        RL.IsKeyPressed(KeyboardKey.Escape) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+    // No game frame runs under the advert, so it reads the devices itself, through the player's menu keys:
+    // Back (Escape, the pad's B) backs out, Press (Enter, the pad's A) confirms.
+    private bool BackPressed() => Pressed(KeyCode.Escape) || Pressed(KeyCode.JoystickButton1);
 
-    private static bool ConfirmPressed() =>
-        RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+    private bool ConfirmPressed() => Pressed(KeyCode.Return) || Pressed(KeyCode.JoystickButton0) || RL.IsKeyPressed(KeyboardKey.KpEnter);
+
+    private bool Pressed(KeyCode action) => RaylibInputSource.IsPressed(_engine?.Input.BoundTo(action) ?? action);
 
     /// <summary>Draws the small advert label; returns its width.</summary>
     private float Badge(Vector2 at, string label, Color fill, float size, float scale)

@@ -77,6 +77,39 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>
+    /// Whether the key or pad button <paramref name="physical"/> went down this frame, straight from the devices: for
+    /// overlays that run while no game frame reads the input (an advert on screen).
+    /// </summary>
+    public static bool IsPressed(KeyCode physical)
+    {
+        var button = physical switch
+        {
+            KeyCode.JoystickButton0 => Raylib_cs.GamepadButton.RightFaceDown,
+            KeyCode.JoystickButton1 => Raylib_cs.GamepadButton.RightFaceRight,
+            KeyCode.JoystickButton2 => Raylib_cs.GamepadButton.RightFaceLeft,
+            KeyCode.JoystickButton3 => Raylib_cs.GamepadButton.RightFaceUp,
+            KeyCode.JoystickButton4 => Raylib_cs.GamepadButton.LeftTrigger1,
+            KeyCode.JoystickButton5 => Raylib_cs.GamepadButton.RightTrigger1,
+            KeyCode.JoystickButton7 => Raylib_cs.GamepadButton.MiddleRight,
+            _ => Raylib_cs.GamepadButton.Unknown,
+        };
+        if (button != Raylib_cs.GamepadButton.Unknown)
+        {
+            return RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, button);
+        }
+
+        foreach (var (code, key) in _keyMap)
+        {
+            if (code == physical)
+            {
+                return RL.IsKeyPressed(key);
+            }
+        }
+
+        return false;
+    }
+
     private static void OrKey(InputFrame frame, KeyCode key, bool held) => frame.SetKey(key, held || frame.IsKeyHeld(key));
 
     /// <summary>Worn sticks rest a little off centre; small deflections read as none.</summary>
