@@ -19,6 +19,13 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>Whether Tab stops at this control.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// Marks the screen's way back (a BACK, CLOSE, CANCEL or the only way out): the Back action (Escape, or the pad's B)
+    /// presses the topmost such control that the pointer could press too. A screen marks one per layer it shows
+    /// (the screen and each panel that opens on top of it); a screen with none ignores Back.
+    /// </summary>
+    public bool IsBackControl { get; set; }
+
     /// <summary>Interactable itself, under groups that allow it, and active.</summary>
     public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
 
@@ -49,6 +56,9 @@ public abstract class Selectable : Component, IUiDescribed
     internal virtual void HandleFocusedKeys(InputState input)
     {
     }
+
+    /// <summary>Back while this control has the focus: true when the control used it (a field ends its edit), so nothing else does.</summary>
+    internal virtual bool TakeBack() => false;
 
     /// <summary>The focus moved away from this control.</summary>
     internal virtual void OnFocusLost()

@@ -12,7 +12,9 @@ namespace Gravikor.Platform.UI;
 /// treating the left mouse button as the phone's single finger: enter and exit mean the finger
 /// landing on, sliding onto or off, and lifting from an element, never a mouse merely hovering;
 /// falls through to the 3D world when no element is hit, and gives the keyboard to the focused control
-/// (Tab moves the focus, Enter activates it). The same code runs headless and in the window.
+/// (Tab moves the focus, Enter activates it). Back (Escape, or the pad's B) closes an open drop-down, ends a
+/// text field's edit, or else presses the screen's topmost <see cref="Selectable.IsBackControl"/>.
+/// The same code runs headless and in the window.
 /// </summary>
 /// <remarks>Every member runs on the frame thread. Added to an engine by the first canvas that wakes.</remarks>
 public sealed class UiSystem : EngineSystem
@@ -26,6 +28,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
+    private readonly List<Rect> _selectableRects = [];
     private readonly Dictionary<Type, PointerHooks> _hooks = [];
     private readonly PointerEventData _pointer = new();
     private readonly List<Rect> _fitAtOne = [];
@@ -39,6 +42,8 @@ public sealed class UiSystem : EngineSystem
     private bool _uiPress;
     private bool _dragging;
     private bool _clickCancelled;
+    private bool _resumed;
+    private bool _backHeldOver;
 
     /// <summary>UI runs after other input-phase systems, so they see the devices first.</summary>
     public override int Order => 100;
@@ -147,6 +152,7 @@ public sealed class UiSystem : EngineSystem
         SortCanvases();
         _items.Clear();
         _selectables.Clear();
+        _selectableRects.Clear();
         var screen = ScreenRect;
         foreach (var canvas in _canvases)
         {
@@ -195,6 +201,10 @@ public sealed class UiSystem : EngineSystem
         RoutePointer(Engine.Input);
         RouteKeys(Engine.Input);
     }
+
+    /// <summary>An overlay covers the game (an advert, the games service's screens) and may take keys of its own.</summary>
+    /// <remarks>Frame thread.</remarks>
+    protected internal override void WhilePaused(float unscaledDeltaTime) => _resumed = true;
 
     /// <summary>A new scene: pointer state and focus start afresh.</summary>
     /// <remarks>Frame thread.</remarks>
@@ -325,6 +335,7 @@ public sealed class UiSystem : EngineSystem
                     break;
                 case Selectable { IsDestroyed: false } selectable:
                     _selectables.Add(selectable);
+                    _selectableRects.Add(rect);
                     break;
             }
         }
@@ -625,12 +636,27 @@ public sealed class UiSystem : EngineSystem
 
     private void RouteKeys(InputState input)
     {
+        var open = OpenDropdown();
+        var backPressed = BackPressed(input);
+
         // A pad's shoulder buttons walk the focus as Tab and Shift+Tab do, and its A button submits as Enter does.
         var padBack = input.GetKeyDown(KeyCode.JoystickButton4);
         if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.JoystickButton5) || padBack)
         {
             var back = padBack || input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-            MoveFocus(back ? -1 : 1);
+            MoveFocus(back ? -1 : 1, open);
+            return;
+        }
+
+        if (open is not null && (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow)))
+        {
+            // An open list walks with the arrows (the d-pad) too.
+            MoveFocus(input.GetKeyDown(KeyCode.UpArrow) ? -1 : 1, open);
+            return;
+        }
+
+        if (backPressed && TakeBack(open))
+        {
             return;
         }
 
@@ -646,8 +672,80 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private void MoveFocus(int step)
+    /// <summary>
+    /// Escape or the pad's B went down this frame. After an overlay covered the game, a press it may have closed
+    /// with (still held when frames resume) counts only once let go and pressed again.
+    /// </summary>
+    private bool BackPressed(InputState input)
     {
+        var held = input.GetKey(KeyCode.Escape) || input.GetKey(KeyCode.JoystickButton1);
+        if (_resumed)
+        {
+            _resumed = false;
+            _backHeldOver = held;
+        }
+
+        if (_backHeldOver)
+        {
+            _backHeldOver = held;
+            return false;
+        }
+
+        return input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+    }
+
+    /// <summary>Back: the open list closes, else the focused control uses it, else the topmost back control is pressed.</summary>
+    private bool TakeBack(Dropdown? open)
+    {
+        if (open is not null)
+        {
+            Engine.Invoke(open, static (c, _) => ((Dropdown)c).TakeBack(), 0, "TakeBack");
+            return true;
+        }
+
+        if (Focused is { IsDestroyed: false } focused && focused.TakeBack())
+        {
+            return true;
+        }
+
+        for (var i = _selectables.Count - 1; i >= 0; i--)
+        {
+            var s = _selectables[i];
+            if (s.IsBackControl && !s.IsDestroyed && s.IsInteractable && Uncovered(s, _selectableRects[i]))
+            {
+                Engine.Invoke(s, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the pointer, pressed at the middle of <paramref name="rect"/>, would reach <paramref name="control"/> (no panel lies over it).</summary>
+    private bool Uncovered(Selectable control, Rect rect)
+    {
+        var middle = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        return FindHandler(Raycast(middle)?.GameObject, PointerHooks.Press) == control.GameObject;
+    }
+
+    /// <summary>The drop-down whose list is open, if any.</summary>
+    private Dropdown? OpenDropdown()
+    {
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            if (_selectables[i] is Dropdown { IsExpanded: true } open)
+            {
+                return open;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves the focus <paramref name="step"/> controls on; while a list is open, only among its items.</summary>
+    private void MoveFocus(int step, Dropdown? open)
+    {
+        var list = open?.ListObject?.Transform;
         var count = _selectables.Count;
         if (count == 0)
         {
@@ -658,7 +756,7 @@ public sealed class UiSystem : EngineSystem
         for (var n = 1; n <= count; n++)
         {
             var i = (((start + (n * step)) % count) + count) % count;
-            if (_selectables[i] is { Navigable: true, IsInteractable: true } next)
+            if (_selectables[i] is { Navigable: true, IsInteractable: true } next && (list is null || next.Transform.IsChildOf(list)))
             {
                 SetFocus(next);
                 return;
