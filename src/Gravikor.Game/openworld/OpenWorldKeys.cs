@@ -1,11 +1,10 @@
-using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.OpenWorld;
 
-/// <summary>Keyboard shortcuts for the context buttons: F grabs or puts down, Enter gets in or out, Escape goes back to the hub.</summary>
+/// <summary>Keyboard shortcuts for the context buttons: F grabs or puts down, Enter gets in or out (Back to the hub is the MENU control's).</summary>
 public sealed class OpenWorldKeys : Component
 {
     public sterowanie_gracza? gracz;
@@ -26,11 +25,6 @@ public sealed class OpenWorldKeys : Component
         if (Input.GetKeyDown(KeyCode.Return))
         {
             _ = ClickIfShown(gracz.drive_bt) || (gracz.zajety && ClickIfShown(gracz.exit_car_bt));
-        }
-
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Engine.Scenes.LoadScene(SceneNames.Menu);
         }
     }
 
