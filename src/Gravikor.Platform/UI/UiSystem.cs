@@ -759,7 +759,25 @@ public sealed class UiSystem : EngineSystem
             if (_selectables[i] is { Navigable: true, IsInteractable: true } next && (list is null || next.Transform.IsChildOf(list)))
             {
                 SetFocus(next);
+                RevealInLists(next);
                 return;
+            }
+        }
+    }
+
+    /// <summary>A control the keys moved to inside a scrolling list is scrolled into sight, in every list it lies in.</summary>
+    private static void RevealInLists(Selectable control)
+    {
+        if (control.GetComponent<RectTransform>() is not { } target)
+        {
+            return;
+        }
+
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.Reveal(target);
             }
         }
     }

@@ -290,6 +290,23 @@ public sealed class TricksWorkoutTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pads_A_presses_the_action_once_whether_or_not_the_action_control_has_the_focus(bool focused)
+    {
+        var w = TricksWorld.Create(Keys(1));
+        if (focused)
+        {
+            w.Workout.akcja_bt!.Focus();
+        }
+
+        w.Runner.Input.PressKey(KeyCode.JoystickButton0);
+        w.Runner.AdvanceFrame();
+
+        Assert.Equal(2, w.Workout.proby);
+    }
+
+    [Theory]
     [InlineData(7, 7)]
     [InlineData(9, 9)]
     [InlineData(10, 0)]

@@ -214,6 +214,16 @@ public sealed class CardioTests
     }
 
     [Fact]
+    public void ThePadsATakesOffAsSpaceDoes()
+    {
+        var w = CardioWorld.Open();
+        w.Runner.Input.PressKey(KeyCode.JoystickButton0);
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Game.Transform.Position.Y > 0.3f, 30), "never took off");
+        Assert.Equal(0, w.LogCount("double !"));
+    }
+
+    [Fact]
     public void JumpingEachHurdleInTimeCarriesTheRunnerToTheFinishAndTheResults()
     {
         var w = CardioWorld.Open();
