@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _lastPointer = new(640f, 360f);
     private bool _pointerDown;
     private Vector3? _tilt;
+    private Vector2 _rightStick;
     private float _scroll;
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames from the next poll (1: a tap).</summary>
@@ -36,6 +37,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void SetTilt(Vector3? tilt) => _tilt = tilt;
+
+    /// <summary>Holds the pad's right stick there (−1..1 each way, y up) until set again.</summary>
+    public void SetRightStick(Vector2 stick) => _rightStick = stick;
 
     public void Scroll(float amount) => _scroll += amount;
 
@@ -64,6 +68,7 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerPosition = _pointer;
         frame.SetMouseButton(0, _pointerDown);
         frame.Tilt = _tilt;
+        frame.RightStick = _rightStick;
         frame.ScrollWheel = _scroll;
         _scroll = 0f;
         while (_typed.TryDequeue(out var c))
