@@ -59,6 +59,17 @@ public sealed class OpenWorldRulesTests
     }
 
     [Fact]
+    public void ThePadsYGrabsTheBatteryAsFDoes()
+    {
+        var g = OpenWorldGame.Open();
+        var battery = g.Engine.Scenes.ActiveScene!.RootObjects.First(o => o.Name == BATERIA.BatteryName);
+        Assert.True(g.WalkTo(battery.Transform.Position, 0.8f));
+        g.Runner.Input.PressKey(KeyCode.JoystickButton3);
+
+        Assert.True(g.Runner.AdvanceUntil(() => g.Player.noszenie, 120), "Y did not grab");
+    }
+
+    [Fact]
     public void ThePadsRightStickTurnsTheViewAsQAndEDo()
     {
         var g = OpenWorldGame.Open();
