@@ -48,4 +48,33 @@ public sealed class KeyboardListTests
         Assert.Equal("item_0", h.Ui.Focused?.Name);
         Assert.True(Shows("item_0"));
     }
+
+    [Fact]
+    public void AFocusedScrollbarMovesItsListWithTheArrows()
+    {
+        ScrollRect list = null!;
+        var h = new UiHarness((ui, canvas) =>
+        {
+            list = ui.ScrollList(canvas, "list", UiAnchor.Center, Vector2.Zero, new(300, 200));
+            for (var i = 0; i < 12; i++)
+            {
+                ui.Button(list.Content!.GameObject, "item_" + i, "ITEM " + i, UiAnchor.StretchTop, Vector2.Zero, new(0, 60));
+            }
+        });
+        h.Runner.AdvanceFrame();
+
+        list.VerticalScrollbar!.Focus();
+        for (var i = 0; i < 3; i++)
+        {
+            h.Runner.Input.PressKey(KeyCode.DownArrow);
+            h.Runner.AdvanceFrames(2);
+        }
+
+        var down = list.NormalizedPosition.Y;
+        h.Runner.Input.PressKey(KeyCode.UpArrow);
+        h.Runner.AdvanceFrames(2);
+
+        Assert.Equal(0.3f, down, 3);
+        Assert.Equal(0.2f, list.NormalizedPosition.Y, 3);
+    }
 }
