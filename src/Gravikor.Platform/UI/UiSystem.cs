@@ -29,6 +29,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
     private readonly List<Rect> _selectableRects = [];
+    private readonly List<int> _selectableDrawIndex = [];
     private readonly Dictionary<Type, PointerHooks> _hooks = [];
     private readonly PointerEventData _pointer = new();
     private readonly List<Rect> _fitAtOne = [];
@@ -153,6 +154,7 @@ public sealed class UiSystem : EngineSystem
         _items.Clear();
         _selectables.Clear();
         _selectableRects.Clear();
+        _selectableDrawIndex.Clear();
         var screen = ScreenRect;
         foreach (var canvas in _canvases)
         {
@@ -336,6 +338,7 @@ public sealed class UiSystem : EngineSystem
                 case Selectable { IsDestroyed: false } selectable:
                     _selectables.Add(selectable);
                     _selectableRects.Add(rect);
+                    _selectableDrawIndex.Add(_items.Count);
                     break;
             }
         }
@@ -728,6 +731,30 @@ public sealed class UiSystem : EngineSystem
         return FindHandler(Raycast(middle)?.GameObject, PointerHooks.Press) == control.GameObject;
     }
 
+    /// <summary>
+    /// Whether something drawn after control <paramref name="index"/> (a panel's full-screen shade, another card) lies over
+    /// the whole of it and stops the pointer: the pointer cannot reach it, so neither does Tab. A control scrolled out of its
+    /// list is not covered, only clipped.
+    /// </summary>
+    // PERF: runs only when the focus moves, over the draw list kept from the frame.
+    private bool UnderCover(int index)
+    {
+        var control = _selectables[index].Transform;
+        var rect = _selectableRects[index];
+        for (var j = _selectableDrawIndex[index]; j < _items.Count; j++)
+        {
+            var item = _items[j];
+            if (item.BlocksPointer && Covers(item.Rect, rect) && !item.Graphic.Transform.IsChildOf(control))
+            {
+                return true;
+            }
+        }
+
+        return false;
+
+        static bool Covers(Rect over, Rect r) => over.X <= r.X + 0.5f && over.Y <= r.Y + 0.5f && over.XMax >= r.XMax - 0.5f && over.YMax >= r.YMax - 0.5f;
+    }
+
     /// <summary>The drop-down whose list is open, if any.</summary>
     private Dropdown? OpenDropdown()
     {
@@ -756,7 +783,7 @@ public sealed class UiSystem : EngineSystem
         for (var n = 1; n <= count; n++)
         {
             var i = (((start + (n * step)) % count) + count) % count;
-            if (_selectables[i] is { Navigable: true, IsInteractable: true } next && (list is null || next.Transform.IsChildOf(list)))
+            if (_selectables[i] is { Navigable: true, IsInteractable: true } next && (list is null || next.Transform.IsChildOf(list)) && !UnderCover(i))
             {
                 SetFocus(next);
                 RevealInLists(next);

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
+using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Platform.Tests.UI;
 
-public sealed class KeyboardListTests
+/// <summary>What Tab and the shoulders reach: what the pointer could, brought into sight.</summary>
+public sealed class KeyboardReachTests
 {
     [Fact]
     public void TabbingThroughALongListScrollsEachFocusedItemIntoSightAndBackUp()
@@ -76,5 +79,37 @@ public sealed class KeyboardListTests
 
         Assert.Equal(0.3f, down, 3);
         Assert.Equal(0.2f, list.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void TabStaysOnAPanelThatCoversTheScreenAndWalksEverythingOnceItCloses()
+    {
+        GameObject shade = null!;
+        var h = new UiHarness((ui, canvas) =>
+        {
+            ui.Button(canvas, "under_1", "1", UiAnchor.TopLeft, new(0, 0), new(100, 40));
+            ui.Button(canvas, "under_2", "2", UiAnchor.TopLeft, new(0, 50), new(100, 40));
+            shade = ui.Element(canvas, "shade", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            shade.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
+            ui.Button(shade, "ok", "OK", UiAnchor.Center, Vector2.Zero, new(200, 60));
+        });
+
+        var seen = new List<string?>();
+        void Tab(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                h.Runner.Input.PressKey(KeyCode.Tab);
+                h.Runner.AdvanceFrames(2);
+                seen.Add(h.Ui.Focused?.Name);
+            }
+        }
+
+        Tab(3);
+        shade.SetActive(false);
+        h.Runner.AdvanceFrame();
+        Tab(2);
+
+        Assert.Equal(["ok", "ok", "ok", "under_1", "under_2"], seen);
     }
 }
