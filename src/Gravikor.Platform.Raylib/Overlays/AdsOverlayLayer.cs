@@ -208,7 +208,7 @@ public sealed class AdsOverlayLayer : IWindowLayer
             return;
         }
 
-        var closeAsked = (clicked && RL.CheckCollisionPointCircle(mouse, closeCentre, closeRadius + (6 * s))) || BackPressed();
+        var closeAsked = (clicked && RL.CheckCollisionPointCircle(mouse, closeCentre, closeRadius + (6 * s))) || RL.IsKeyPressed(KeyboardKey.Escape);
         if (closeAsked && state.CanClose)
         {
             if (rewarded && !state.RewardEarned)
@@ -282,25 +282,17 @@ public sealed class AdsOverlayLayer : IWindowLayer
         RL.DrawRectangleRounded(resume, 0.5f, 16, overResume ? AdsPalette.Brighten(accent, 0.2f) : accent);
         text.DrawCentered(Resume, new Vector2(resume.X + (resume.Width / 2f), resume.Y + (resume.Height / 2f)), 20 * s, true, AdsPalette.White(1f));
 
-        // Back keeps watching; Enter (the pad's A) answers the question the player asked by closing.
-        if ((clicked && overClose) || ConfirmPressed())
+        if (clicked && overClose)
         {
             _confirming = false;
             ads.CloseFullScreen();
         }
-        else if ((clicked && overResume) || BackPressed())
+        else if ((clicked && overResume) || RL.IsKeyPressed(KeyboardKey.Escape))
         {
             _confirming = false;
             ads.PauseFullScreen(false);
         }
     }
-
-    /// <summary>Escape, or the pad's B.</summary>
-    private static bool BackPressed() => RL.IsKeyPressed(KeyboardKey.Escape) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
-
-    /// <summary>Enter, or the pad's A.</summary>
-    private static bool ConfirmPressed() =>
-        RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 
     /// <summary>Draws the small advert label; returns its width.</summary>
     private float Badge(Vector2 at, string label, Color fill, float size, float scale)

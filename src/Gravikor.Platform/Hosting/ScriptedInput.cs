@@ -10,16 +10,19 @@ namespace Gravikor.Platform.Hosting;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly int[] _keyFramesLeft = new int[InputFrame.KeyCount];
+    private Vector2 _rightStick;
     private readonly Queue<char> _typed = new();
     private Vector2 _pointer = new(640f, 360f);
     private Vector2 _lastPointer = new(640f, 360f);
     private bool _pointerDown;
     private Vector3? _tilt;
-    private Vector2 _rightStick;
     private float _scroll;
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames from the next poll (1: a tap).</summary>
     public void PressKey(KeyCode key, int frames = 1) => _keyFramesLeft[(int)key] = Math.Max(1, frames);
+
+    /// <summary>Holds the pad's right stick there (−1..1 each way, y up) until set again.</summary>
+    public void SetRightStick(Vector2 stick) => _rightStick = stick;
 
     /// <summary>Holds a key until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(KeyCode key) => _keyFramesLeft[(int)key] = int.MaxValue;
@@ -37,9 +40,6 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void SetTilt(Vector3? tilt) => _tilt = tilt;
-
-    /// <summary>Holds the pad's right stick there (−1..1 each way, y up) until set again.</summary>
-    public void SetRightStick(Vector2 stick) => _rightStick = stick;
 
     public void Scroll(float amount) => _scroll += amount;
 
@@ -63,12 +63,12 @@ public sealed class ScriptedInput : IInputSource
             }
         }
 
+        frame.RightStick = _rightStick;
         frame.PointerDelta = _pointer - _lastPointer;
         _lastPointer = _pointer;
         frame.PointerPosition = _pointer;
         frame.SetMouseButton(0, _pointerDown);
         frame.Tilt = _tilt;
-        frame.RightStick = _rightStick;
         frame.ScrollWheel = _scroll;
         _scroll = 0f;
         while (_typed.TryDequeue(out var c))

@@ -19,18 +19,18 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>Whether Tab stops at this control.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Interactable itself, under groups that allow it, and active.</summary>
+    public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
+
+    /// <summary>What a dump shows: interactable itself and under its groups (whether it is active is shown apart).</summary>
+    protected bool ShownInteractable => Interactable && GroupsAllow();
+
     /// <summary>
     /// Marks the screen's way back (a BACK, CLOSE, CANCEL or the only way out): the Back action (Escape, or the pad's B)
     /// presses the topmost such control that the pointer could press too. A screen marks one per layer it shows
     /// (the screen and each panel that opens on top of it); a screen with none ignores Back.
     /// </summary>
     public bool IsBackControl { get; set; }
-
-    /// <summary>Interactable itself, under groups that allow it, and active.</summary>
-    public bool IsInteractable => Interactable && GroupsAllow() && IsActiveAndEnabled;
-
-    /// <summary>What a dump shows: interactable itself and under its groups (whether it is active is shown apart).</summary>
-    protected bool ShownInteractable => Interactable && GroupsAllow();
 
     [field: NotCopied]
     public bool IsHovered { get; private set; }
