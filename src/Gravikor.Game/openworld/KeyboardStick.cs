@@ -6,14 +6,14 @@ using Gravikor.Platform.UI;
 namespace Gravikor.Game.OpenWorld;
 
 /// <summary>
-/// Drives an on-screen stick from the keyboard and the gamepad (the "Horizontal" and "Vertical" axes, or two keys for
-/// a sideways-only stick), as a thumb would; a finger or mouse on the stick takes over while it holds it.
+/// Drives an on-screen stick from the keyboard and the gamepad (the "Horizontal" and "Vertical" axes, or two keys and
+/// the right stick for a sideways-only stick), as a thumb would; a finger or mouse on the stick takes over while it holds it.
 /// </summary>
 public sealed class KeyboardStick : Component
 {
     public Joystick? stick;
 
-    /// <summary>Reads the named axes; otherwise only <see cref="left"/> and <see cref="right"/> turn it sideways.</summary>
+    /// <summary>Reads the named axes; otherwise only <see cref="left"/> and <see cref="right"/> (or the right stick) turn it sideways.</summary>
     public bool axes = true;
     public KeyCode left = KeyCode.Q;
     public KeyCode right = KeyCode.E;
@@ -37,7 +37,9 @@ public sealed class KeyboardStick : Component
         }
         else
         {
+            // The pad's right stick turns a sideways stick too (the view's), when the keys do not.
             h = (Input.GetKey(right) ? 1f : 0f) - (Input.GetKey(left) ? 1f : 0f);
+            h = h != 0f ? h : Input.RightStick.X;
             v = 0f;
         }
 

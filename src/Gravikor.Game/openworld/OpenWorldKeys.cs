@@ -1,11 +1,13 @@
-using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.OpenWorld;
 
-/// <summary>Keyboard shortcuts for the context buttons: F grabs or puts down, Enter gets in or out, Escape goes back to the hub.</summary>
+/// <summary>
+/// Keyboard and pad shortcuts for the context buttons: F (Y) grabs or puts down, Enter (A) gets in or out; Back to the hub
+/// is the MENU control's.
+/// </summary>
 public sealed class OpenWorldKeys : Component
 {
     public sterowanie_gracza? gracz;
@@ -18,19 +20,15 @@ public sealed class OpenWorldKeys : Component
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.F))
+        // On a pad, Y grabs as F does and A gets in or out as Enter does, unless A is pressing a focused control.
+        if (Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.JoystickButton3))
         {
             _ = ClickIfShown(gracz.grab_bt) || ClickIfShown(gracz.odstaw_bt);
         }
 
-        if (Input.GetKeyDown(KeyCode.Return))
+        if (Input.GetKeyDown(KeyCode.Return) || (Input.GetKeyDown(KeyCode.JoystickButton0) && UiSystem.Of(Engine).Focused is null))
         {
             _ = ClickIfShown(gracz.drive_bt) || (gracz.zajety && ClickIfShown(gracz.exit_car_bt));
-        }
-
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Engine.Scenes.LoadScene(SceneNames.Menu);
         }
     }
 

@@ -190,7 +190,8 @@ public sealed class POJAZD : Component
 
         motor = maxMotorTorque * throttle;
         steering = maxSteeringAngle * turn;
-        var space = Input.GetKey(KeyCode.Space);
+        // The pad's X brakes as Space does.
+        var space = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton2);
         for (var i = 0; i < axleInfos.Count; i++)
         {
             var axle = axleInfos[i];

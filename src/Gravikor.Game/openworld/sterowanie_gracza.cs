@@ -418,7 +418,8 @@ public sealed class sterowanie_gracza : Component
     /// <remarks>Every frame, frame thread.</remarks>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space))
+        // The pad's X builds as Space does.
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton2))
         {
             sprawdz_czy_mozna_zbudowac(0, obiekt_w_rekach);
         }

@@ -4,7 +4,7 @@ using Gravikor.Platform.Timing;
 
 namespace Gravikor.Game.Sceneflow;
 
-/// <summary>The intro's hand-over: "loading" after 5 seconds of game time, or at once on the first tap.</summary>
+/// <summary>The intro's hand-over: "loading" after 5 seconds of game time, or at once on the first tap (or key, or pad button).</summary>
 public sealed class into : Component
 {
     [NotCopied]
@@ -13,10 +13,10 @@ public sealed class into : Component
     /// <remarks>Once, when the intro starts; frame thread.</remarks>
     protected override void Start() => StartSequence(GoOnLater());
 
-    /// <remarks>Every frame, frame thread: a press of the primary pointer button skips the wait.</remarks>
+    /// <remarks>Every frame, frame thread: a press of the primary pointer button, a key or a pad button skips the wait.</remarks>
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) || Input.AnyKeyDown)
         {
             Leave();
         }

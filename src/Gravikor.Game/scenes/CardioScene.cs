@@ -138,7 +138,7 @@ internal static class CardioScene
         ui.Label(panel, "title", "KNOCKED DOWN", UiAnchor.Top, new Vector2(0f, 36f), new Vector2(560f, 44f), fontSize: 34, color: UiTheme.Warning, bold: true);
         ui.Label(panel, "info_txt", "Watch a video to run again.", UiAnchor.Top, new Vector2(0f, 96f), new Vector2(560f, 32f), fontSize: 20, color: UiTheme.TextMuted);
         ui.Button(panel, "watch_bt", "WATCH AND RUN AGAIN", UiAnchor.Bottom, new Vector2(110f, -40f), new Vector2(320f, 64f), engine.watch_and_play_again, UiTheme.Accent);
-        ui.Button(panel, "menu_bt", "MENU", UiAnchor.Bottom, new Vector2(-190f, -40f), new Vector2(180f, 64f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(panel, "menu_bt", "MENU", UiAnchor.Bottom, new Vector2(-190f, -40f), new Vector2(180f, 64f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
         end.SetActive(false);
         engine.end_canvas = end;
     }

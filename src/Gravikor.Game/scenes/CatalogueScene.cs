@@ -135,6 +135,7 @@ public static class CatalogueScene
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
         var engine = scene.Engine;
         select.back_bt = ui.IconButton(bar, "back_bt", UiIcon.ArrowLeft, UiAnchor.Left, new(20, 0), 48f, () => engine.Scenes.LoadScene(MenuScene));
+        select.back_bt.IsBackControl = true;
         ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(440, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
         ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(440, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 0), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
@@ -283,7 +284,7 @@ public static class CatalogueScene
         var start = ui.Button(panel, "start_bt", "CHOOSE PLACE", UiAnchor.BottomRight, new(-32, -30), new(260, 60), select.go_to_select_place);
         ui.Icon(start.GameObject, "play", UiIcon.Play, UiAnchor.Left, new(16, 0), new(24, 24), UiTheme.TextPrimary);
         start.Label!.RectTransform.Place(UiAnchor.Stretch, new(16, 0), new(-44, -8));
-        ui.Button(panel, "close_bt", "BACK", UiAnchor.BottomRight, new(-310, -30), new(140, 60), () => select.info_canvas!.SetActive(false), UiTheme.Track);
+        ui.Button(panel, "close_bt", "BACK", UiAnchor.BottomRight, new(-310, -30), new(140, 60), () => select.info_canvas!.SetActive(false), UiTheme.Track).IsBackControl = true;
 
         select.info_canvas = info;
         select.aktywacja_bt_back = info;
@@ -308,7 +309,7 @@ public static class CatalogueScene
             alignment: TextAnchor.UpperCenter,
             color: UiTheme.TextMuted);
         text.Wrap = true;
-        ui.Button(panel, "ok_bt", "GOT IT", UiAnchor.Bottom, new(0, -28), new(200, 56), () => select.show_warning(false));
+        ui.Button(panel, "ok_bt", "GOT IT", UiAnchor.Bottom, new(0, -28), new(200, 56), () => select.show_warning(false)).IsBackControl = true;
         select.warning_canvas = warning;
         warning.SetActive(false);
     }

@@ -90,7 +90,7 @@ internal static class DeskorolkaScene
         }
 
         var bottom = ui.Element(canvas, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
-        ui.Button(bottom, "back_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Garderobe), UiTheme.Track);
+        ui.Button(bottom, "back_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Garderobe), UiTheme.Track).IsBackControl = true;
         ui.Button(bottom, "wczytaj_bt", "UNDO (W)", UiAnchor.Center, new Vector2(-150f, 0f), new Vector2(220f, 56f), editor.wczytaj_deske, UiTheme.PanelRaised);
         ui.Button(bottom, "zapisz_bt", "SAVE (S)", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), editor.zapisz_deske, UiTheme.AccentAlt);
     }

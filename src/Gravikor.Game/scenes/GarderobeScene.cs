@@ -138,7 +138,7 @@ internal static class GarderobeScene
         }
 
         var bottom = ui.Element(canvas, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
-        ui.Button(bottom, "exit_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(bottom, "exit_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
         ui.Button(bottom, "deskorolka_bt", "SKATEBOARD", UiAnchor.Center, new Vector2(-230f, 0f), new Vector2(220f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Deskorolka), UiTheme.PanelRaised);
         ui.Button(bottom, "save_bt", "SAVE & EXIT", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), g.zapisz_i_wyjdz, UiTheme.AccentAlt);
     }

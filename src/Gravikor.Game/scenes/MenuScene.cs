@@ -127,22 +127,22 @@ internal static class MenuScene
     private static void Panels(UiBuilder ui, GameObject root, network_engine hub)
     {
         var info = Modal(ui, root, "info_canvas", "WHAT'S NEW", "New in this version: the park at dusk, a fresh hub, and energy that comes back one point every 15 minutes.", out var infoCard);
-        ui.Button(infoCard, "ok_bt", "LET'S GO", UiAnchor.Bottom, new(0, -24), new(220, 56), () => info.SetActive(false));
+        ui.Button(infoCard, "ok_bt", "LET'S GO", UiAnchor.Bottom, new(0, -24), new(220, 56), () => info.SetActive(false)).IsBackControl = true;
         hub.info_canvas = info;
 
         var rolling = Modal(ui, root, "rolowanie_canvas", "FOAM ROLLING", "Roll out sore muscles in a short recovery session. One session costs 100 coins.", out var rollingCard);
         hub.coins2_txt = ui.Label(rollingCard, "coins2_txt", "your coins: ", UiAnchor.Top, new(0, 150), new(400, 28), fontSize: 20, color: UiTheme.Warning, bold: true);
         ui.Button(rollingCard, "buy_bt", "BUY FOR 100", UiAnchor.BottomLeft, new(40, -24), new(210, 56), hub.kup_rolowanie);
-        ui.Button(rollingCard, "close_bt", "NOT NOW", UiAnchor.BottomRight, new(-40, -24), new(210, 56), () => rolling.SetActive(false), UiTheme.Track);
+        ui.Button(rollingCard, "close_bt", "NOT NOW", UiAnchor.BottomRight, new(-40, -24), new(210, 56), () => rolling.SetActive(false), UiTheme.Track).IsBackControl = true;
         hub.rolowanie_canvas = rolling;
 
         var broke = Modal(ui, root, "no_money_canvas", "NOT ENOUGH COINS", "Foam rolling costs 100 coins. Finish trainings to earn more.", out var brokeCard);
-        ui.Button(brokeCard, "ok_bt", "OK", UiAnchor.Bottom, new(0, -24), new(220, 56), () => broke.SetActive(false), UiTheme.Track);
+        ui.Button(brokeCard, "ok_bt", "OK", UiAnchor.Bottom, new(0, -24), new(220, 56), () => broke.SetActive(false), UiTheme.Track).IsBackControl = true;
         hub.no_money_canvas = broke;
 
         var tired = Modal(ui, root, "watch_ads_canvas", "OUT OF ENERGY", "Watch a short video for 2 energy points, or come back later: one point returns every 15 minutes.", out var tiredCard);
         ui.Button(tiredCard, "watch_bt", "WATCH VIDEO", UiAnchor.BottomLeft, new(40, -24), new(210, 56), hub.ogladaj_reklame, UiTheme.AccentAlt);
-        ui.Button(tiredCard, "no_bt", "NO THANKS", UiAnchor.BottomRight, new(-40, -24), new(210, 56), hub.nie_ogladaj_reklamy, UiTheme.Track);
+        ui.Button(tiredCard, "no_bt", "NO THANKS", UiAnchor.BottomRight, new(-40, -24), new(210, 56), hub.nie_ogladaj_reklamy, UiTheme.Track).IsBackControl = true;
         hub.watch_ads_canvas = tired;
 
         var loadingAds = ui.Element(root, "loading_ads_canvas", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -160,7 +160,7 @@ internal static class MenuScene
         hub.connecting_canvas = connecting;
 
         var problem = Modal(ui, root, "connection_problem_canvas", "NO CONNECTION", "Check your internet connection. Training, energy and coins work offline.", out var problemCard);
-        ui.Button(problemCard, "ok_bt", "OK", UiAnchor.Bottom, new(0, -24), new(220, 56), () => problem.SetActive(false), UiTheme.Track);
+        ui.Button(problemCard, "ok_bt", "OK", UiAnchor.Bottom, new(0, -24), new(220, 56), () => problem.SetActive(false), UiTheme.Track).IsBackControl = true;
         hub.connection_problem_canvas = problem;
     }
 

@@ -82,7 +82,7 @@ internal static class ModifyCharScene
         editor.id_treningu_inputfield = field;
         ui.Button(profile, "id_bt", "SET", UiAnchor.Top, new Vector2(102f, 344f), new Vector2(96f, 44f), editor.zmien_id_treningu);
 
-        ui.Button(profile, "menu_bt", "MENU", UiAnchor.Bottom, new Vector2(0f, -72f), new Vector2(300f, 44f), () => editor.change_scene(SceneNames.Menu), UiTheme.PanelRaised);
+        ui.Button(profile, "menu_bt", "MENU", UiAnchor.Bottom, new Vector2(0f, -72f), new Vector2(300f, 44f), () => editor.change_scene(SceneNames.Menu), UiTheme.PanelRaised).IsBackControl = true;
         var wipe = ui.Button(profile, "wipe_bt", "WIPE ALL DATA", UiAnchor.Bottom, new Vector2(0f, -18f), new Vector2(300f, 44f), null, UiTheme.Danger);
 
         // Wiping deletes every saved key, so it asks once more before it does.
@@ -94,7 +94,7 @@ internal static class ModifyCharScene
             editor.resetdata();
             confirm.SetActive(false);
         }, UiTheme.Danger);
-        ui.Button(confirm, "no_bt", "CANCEL", UiAnchor.Bottom, new Vector2(110f, -24f), new Vector2(190f, 48f), () => confirm.SetActive(false), UiTheme.Track);
+        ui.Button(confirm, "no_bt", "CANCEL", UiAnchor.Bottom, new Vector2(110f, -24f), new Vector2(190f, 48f), () => confirm.SetActive(false), UiTheme.Track).IsBackControl = true;
         confirm.SetActive(false);
         wipe.OnClick.AddListener(() => confirm.SetActive(true));
     }

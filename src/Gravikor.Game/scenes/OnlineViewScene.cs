@@ -195,7 +195,7 @@ internal static class OnlineViewScene
         e.przeciwnik_name = ui.Label(e.panel_przeciwnika.GameObject, "przeciwnik_name", "…", UiAnchor.TopRight, new Vector2(-96f, 12f), new Vector2(224f, 38f), 26, TextAnchor.MiddleRight, bold: true);
         e.przeciwnik_lvl = ui.Label(e.panel_przeciwnika.GameObject, "przeciwnik_lvl", DuelTexts.LevelPrefix, UiAnchor.TopRight, new Vector2(-96f, 52f), new Vector2(224f, 30f), 20, TextAnchor.MiddleRight);
 
-        ui.IconButton(view, "leave_bt", UiIcon.ArrowLeft, UiAnchor.TopLeft, new Vector2(24f, 40f), 56f, e.BackToMenu);
+        ui.IconButton(view, "leave_bt", UiIcon.ArrowLeft, UiAnchor.TopLeft, new Vector2(24f, 40f), 56f, e.BackToMenu).IsBackControl = true;
 
         // Poses, down the left: one button per parameter of the athlete's controller.
         ui.Label(view, "poses_caption", "POSES", UiAnchor.TopLeft, new Vector2(24f, 134f), new Vector2(220f, 26f), 16, TextAnchor.MiddleLeft, UiTheme.TextMuted, bold: true);
@@ -225,7 +225,7 @@ internal static class OnlineViewScene
         ui.Label(panel, "title", "Looking for an opponent…", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(480f, 44f), 30, bold: true);
         ui.Label(panel, "caption", "Frog hold duel - one bout, both times shown", UiAnchor.Top, new Vector2(0f, 78f), new Vector2(480f, 26f), 17, color: UiTheme.TextMuted);
         e.postep_pokoju = ui.ProgressBar(panel, "postep", UiAnchor.Top, new Vector2(0f, 122f), new Vector2(420f, 16f), 0f, UiTheme.Accent);
-        ui.Button(panel, "cancel_bt", "CANCEL", UiAnchor.BottomLeft, new Vector2(30f, -28f), new Vector2(200f, 60f), e.BackToMenu, UiTheme.PanelRaised);
+        ui.Button(panel, "cancel_bt", "CANCEL", UiAnchor.BottomLeft, new Vector2(30f, -28f), new Vector2(200f, 60f), e.BackToMenu, UiTheme.PanelRaised).IsBackControl = true;
         var sparring = ui.Button(panel, "sparing_bt", "SPARRING PARTNER", UiAnchor.BottomRight, new Vector2(-30f, -28f), new Vector2(230f, 60f), e.PlaySparringPartner, new Color(0.55f, 0.24f, 0.86f));
         ui.Label(sparring.GameObject, "hint", "Nobody around yet? Spar with a partner while you wait.", UiAnchor.Top, new Vector2(-115f, -58f), new Vector2(460f, 26f), 16, color: UiTheme.TextMuted);
         e.sparing_bt = sparring.GameObject;
@@ -241,7 +241,7 @@ internal static class OnlineViewScene
         var left = ui.Panel(canvas, "przeciwnik_left_canvas", UiAnchor.Center, new Vector2(0f, -40f), new Vector2(480f, 220f), UiTheme.Panel, 24f);
         ui.Label(left, "title", "Your opponent has left", UiAnchor.Top, new Vector2(0f, 30f), new Vector2(440f, 44f), 30, bold: true, color: UiTheme.Warning);
         ui.Label(left, "caption", "The duel is over.", UiAnchor.Top, new Vector2(0f, 82f), new Vector2(440f, 26f), 18, color: UiTheme.TextMuted);
-        ui.Button(left, "menu_bt", "BACK TO HUB", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(260f, 60f), e.BackToMenu);
+        ui.Button(left, "menu_bt", "BACK TO HUB", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(260f, 60f), e.BackToMenu).IsBackControl = true;
         left.SetActive(false);
         e.przeciwnik_left_canvas = left;
 
@@ -251,7 +251,7 @@ internal static class OnlineViewScene
         e.my_time_txt = ui.Label(mine, "my_time_txt", DuelTexts.YourTime, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 28, bold: true);
         var theirs = ui.Panel(endPanel, "theirs", UiAnchor.Top, new Vector2(0f, 166f), new Vector2(500f, 62f), WithAlpha(DuelArena.Red, 0.8f), 14f);
         e.przeciwnik_time_txt = ui.Label(theirs, "przeciwnik_time_txt", DuelTexts.OpponentTime, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 28, bold: true);
-        ui.Button(endPanel, "menu_bt", "BACK TO HUB", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 60f), e.BackToMenu);
+        ui.Button(endPanel, "menu_bt", "BACK TO HUB", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 60f), e.BackToMenu).IsBackControl = true;
         endPanel.SetActive(false);
         e.koniec_rundy_canvas = endPanel;
     }

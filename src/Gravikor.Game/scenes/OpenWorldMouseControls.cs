@@ -53,7 +53,7 @@ internal static class OpenWorldMouseControls
         ui.Label(card, "tytul", "VEHICLE", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(220f, 30f), fontSize: 20, color: UiTheme.Warning, bold: true);
         ui.Button(card, "engine_bt", "engine on/off", UiAnchor.Top, new Vector2(0f, 44f), new Vector2(210f, 44f), game.POJAZD_ENGINE_SWITCH, UiTheme.Accent);
         ui.Button(card, "switch_bt", "drive this", UiAnchor.Top, new Vector2(0f, 94f), new Vector2(210f, 44f), game.SWITCH_POJAZD, UiTheme.AccentAlt);
-        ui.Button(card, "close_bt", "close", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(210f, 40f), () => popup.SetActive(false), UiTheme.Track);
+        ui.Button(card, "close_bt", "close", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(210f, 40f), () => popup.SetActive(false), UiTheme.Track).IsBackControl = true;
         popup.AddComponent(new OBIEKTY_CANVAS { obiekty = [card] });
         popup.SetActive(false);
 
@@ -63,7 +63,7 @@ internal static class OpenWorldMouseControls
             car.turn_bt = engineButton;
         }
 
-        ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
         var hint = ui.Panel(canvas, "hint_panel", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(1100f, 30f), UiTheme.Panel, 10f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
         ui.Label(hint, "hint_text", "WASD walk and drive · click a vehicle for its menu · E in / R out · right button turns the view · wheel zooms · I engine", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16, color: UiTheme.TextPrimary);

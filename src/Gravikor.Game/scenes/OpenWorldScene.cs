@@ -305,7 +305,7 @@ internal static class OpenWorldScene
         gracz.pojazd_bt = template.GameObject;
         ui.Button(canvas, "wlacz_gracza_bt", "athlete", UiAnchor.TopLeft, new Vector2(20f, 318f), new Vector2(240f, 52f), gracz.wlacz_gracza, UiTheme.AccentAlt);
 
-        ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(canvas, "menu_bt", "MENU", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(140f, 50f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
         var hint = ui.Panel(canvas, "hint_panel", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(1000f, 30f), UiTheme.Panel, 10f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
         ui.Label(hint, "hint_text", "WASD/arrows move and drive · Q/E turn the view · F grab/drop · Enter drive/exit · I engine · Space brake", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16, color: UiTheme.TextPrimary);

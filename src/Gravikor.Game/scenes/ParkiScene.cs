@@ -77,6 +77,7 @@ public static class ParkiScene
         control.SetActive(false);
 
         var back = ui.Button(canvas, "back_bt", "BACK", UiAnchor.TopLeft, new(24, 20), new(150, 52), engine.hide_bt_back, UiTheme.Track);
+        back.IsBackControl = true;
         engine.back_bt = back;
         back.GameObject.SetActive(false);
     }
@@ -87,7 +88,7 @@ public static class ParkiScene
         bar.AddComponent(new Image { Color = UiTheme.Panel });
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
         ui.Label(bar, "title", "WORKOUT PARKS", UiAnchor.Center, Vector2.Zero, new(520, 40), fontSize: 32, bold: true);
-        ui.Button(bar, "menu_bt", "MENU", UiAnchor.Left, new(24, 0), new(140, 50), () => manager.change_scene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(bar, "menu_bt", "MENU", UiAnchor.Left, new(24, 0), new(140, 50), () => manager.change_scene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
     }
 
     private static void BuildLists(Scene scene, UiBuilder ui, GameObject chooser, parki_engine engine, GameObject modele, IReadOnlyList<ParkEntry> parks)

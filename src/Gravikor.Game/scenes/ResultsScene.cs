@@ -319,7 +319,7 @@ internal static class ResultsScene
         {
             stats.get_normal_xp();
             offer.SetActive(false);
-        }, UiTheme.Track);
+        }, UiTheme.Track).IsBackControl = true;
         stats.double_xp_bt = offer;
 
         // What this workout brought, the headline of the top bar.
@@ -328,6 +328,7 @@ internal static class ResultsScene
         gains.SetActive(false);
 
         stats.menu_bt = ui.Button(footer, "menu_bt", "MENU", UiAnchor.Right, Vector2.Zero, new(220, 80), () => canvas.Engine.Scenes.LoadScene(MenuScene));
+        stats.menu_bt.IsBackControl = true;
         ui.Icon(stats.menu_bt.GameObject, "back", UiIcon.ArrowLeft, UiAnchor.Left, new(22, 0), new(26, 26));
 
         var loading = ui.Element(canvas, "Loading_Ads_Canvas", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

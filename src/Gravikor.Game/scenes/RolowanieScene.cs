@@ -166,7 +166,7 @@ internal static class RolowanieScene
         var window = ui.Panel(done, "okienko", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 320f), UiTheme.PanelRaised, radius: 24f);
         ui.Label(window, "title", "WELL DONE!", UiAnchor.Top, new Vector2(0f, 30f), new Vector2(500f, 60f), fontSize: 46, color: UiTheme.AccentAlt, bold: true);
         ui.Label(window, "text", "Every sore point is rolled out.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(500f, 40f), fontSize: 26);
-        ui.Button(window, "dodaj_energi_bt", "+1 ENERGY", UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 70f), game.dodaj_energi, UiTheme.AccentAlt);
+        ui.Button(window, "dodaj_energi_bt", "+1 ENERGY", UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 70f), game.dodaj_energi, UiTheme.AccentAlt).IsBackControl = true;
         var show = window.AddComponent<Animation>();
         show.Add(new TweenClip("pokaz").Scale(0f, new Vector3(0.3f, 0.3f, 1f)).Scale(0.2f, new Vector3(1.08f, 1.08f, 1f)).Scale(0.35f, Vector3.One).Alpha(0f, 0f).Alpha(0.2f, 1f));
         show.PlayOnStart = "pokaz";

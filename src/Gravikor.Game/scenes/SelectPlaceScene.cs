@@ -57,6 +57,7 @@ public static class SelectPlaceScene
         controller.coins_txt = coinsText;
 
         var back = ui.Button(bar, "back_bt", "BACK", UiAnchor.Left, new(24, 0), new(130, 48), () => scene.Engine.Scenes.LoadScene(SceneNames.BodyTreningSelect), UiTheme.Track);
+        back.IsBackControl = true;
         back.Label!.FontSize = 20;
 
         var lista = ui.Element(canvas, "lista", UiAnchor.Stretch, new(0, 42), new(0, -84));
@@ -131,7 +132,7 @@ public static class SelectPlaceScene
         var panel = offer.Transform.Find("panel")!.GameObject;
         ui.Button(panel, "buy_bt", "200 COINS", UiAnchor.BottomLeft, new(30, -28), new(230, 60), controller.kup_za_coinsy, UiTheme.Warning);
         ui.Button(panel, "video_bt", "WATCH VIDEO", UiAnchor.BottomRight, new(-30, -28), new(230, 60), controller.ogladaj_reklame, UiTheme.AccentAlt);
-        ui.IconButton(panel, "close_bt", UiIcon.Close, UiAnchor.TopRight, new(-14, 14), 40f, () => offer.SetActive(false));
+        ui.IconButton(panel, "close_bt", UiIcon.Close, UiAnchor.TopRight, new(-14, 14), 40f, () => offer.SetActive(false)).IsBackControl = true;
         offer.SetActive(false);
         return offer;
     }
@@ -139,7 +140,7 @@ public static class SelectPlaceScene
     private static GameObject NotEnough(UiBuilder ui, GameObject canvas)
     {
         var panel = Dialog(ui, canvas, "money_canvas", "NOT ENOUGH COINS", "This place costs 200 coins. Train in the free studio to earn more, or unlock it with a video.", new(560, 280));
-        ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "OK", UiAnchor.Bottom, new(0, -26), new(200, 56), () => panel.SetActive(false));
+        ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "OK", UiAnchor.Bottom, new(0, -26), new(200, 56), () => panel.SetActive(false)).IsBackControl = true;
         panel.SetActive(false);
         return panel;
     }
@@ -147,7 +148,7 @@ public static class SelectPlaceScene
     private static GameObject Information(UiBuilder ui, GameObject canvas)
     {
         var panel = Dialog(ui, canvas, "panel_informacyjny", "TRAINING PLACES", "Every exercise can be trained in any place. A place is unlocked once and stays yours: 200 coins or one rewarded video. Pick an unlocked place to start training; the free studio below is always open.", new(640, 340));
-        ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "GOT IT", UiAnchor.Bottom, new(0, -26), new(220, 56), () => panel.SetActive(false));
+        ui.Button(panel.Transform.Find("panel")!.GameObject, "ok_bt", "GOT IT", UiAnchor.Bottom, new(0, -26), new(220, 56), () => panel.SetActive(false)).IsBackControl = true;
         return panel;
     }
 

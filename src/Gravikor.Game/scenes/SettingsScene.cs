@@ -78,7 +78,7 @@ internal static class SettingsScene
         component.edytor_bt = editor;
         component.edytor_txt = editor.Label;
 
-        ui.Button(panel, "save_bt", "SAVE", UiAnchor.BottomRight, new Vector2(-32f, -22f), new Vector2(260f, 56f), component.zapisz_dane_ustawien);
+        ui.Button(panel, "save_bt", "SAVE", UiAnchor.BottomRight, new Vector2(-32f, -22f), new Vector2(260f, 56f), component.zapisz_dane_ustawien).IsBackControl = true;
     }
 
     private static void Caption(UiBuilder ui, GameObject panel, string name, string text, float y) =>

@@ -121,7 +121,7 @@ internal static class ShopScene
         ui.Button(gui, "back_item_bt", "<", UiAnchor.Left, new Vector2(40f, 0f), new Vector2(90f, 90f), s.back_item, UiTheme.PanelRaised);
         ui.Button(gui, "next_item_bt", ">", UiAnchor.Right, new Vector2(-40f, 0f), new Vector2(90f, 90f), s.next_item, UiTheme.PanelRaised);
         var bottom = ui.Element(gui, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
-        ui.Button(bottom, "menu_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track);
+        ui.Button(bottom, "menu_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
         ui.Button(bottom, "watch_reward_bt", "FREE FOR A VIDEO", UiAnchor.Center, new Vector2(140f, 0f), new Vector2(260f, 56f), s.watch_reward, UiTheme.PanelRaised);
         ui.Button(bottom, "buy_bt", "BUY", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), s.buy, UiTheme.AccentAlt);
 
@@ -129,14 +129,14 @@ internal static class ShopScene
         ui.Label(buy, "title", "BUY THIS ITEM?", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(480f, 40f), 28, bold: true);
         ui.Label(buy, "info", "The coins are paid now; the gains count up next.", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(480f, 30f), 18, color: UiTheme.TextMuted);
         ui.Button(buy, "kupiono_bt", "BUY", UiAnchor.Bottom, new Vector2(-110f, -24f), new Vector2(190f, 50f), s.kupiono, UiTheme.AccentAlt);
-        ui.Button(buy, "ok_bt", "CANCEL", UiAnchor.Bottom, new Vector2(110f, -24f), new Vector2(190f, 50f), s.ok, UiTheme.Track);
+        ui.Button(buy, "ok_bt", "CANCEL", UiAnchor.Bottom, new Vector2(110f, -24f), new Vector2(190f, 50f), s.ok, UiTheme.Track).IsBackControl = true;
         buy.SetActive(false);
         s.buy_canvas = buy;
 
         var problem = ui.Panel(canvas, "problem", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 200f), UiTheme.PanelRaised);
         ui.Label(problem, "title", "NOT ENOUGH COINS", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(480f, 40f), 28, bold: true, color: UiTheme.Danger);
         ui.Label(problem, "info", "Train to earn coins, or get it for a video.", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(480f, 30f), 18, color: UiTheme.TextMuted);
-        ui.Button(problem, "ok_bt", "OK", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(190f, 50f), s.CloseProblem, UiTheme.Track);
+        ui.Button(problem, "ok_bt", "OK", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(190f, 50f), s.CloseProblem, UiTheme.Track).IsBackControl = true;
         problem.SetActive(false);
         s.problem_canvas = problem;
     }

@@ -10,6 +10,7 @@ namespace Gravikor.Platform.Hosting;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly int[] _keyFramesLeft = new int[InputFrame.KeyCount];
+    private Vector2 _rightStick;
     private readonly Queue<char> _typed = new();
     private Vector2 _pointer = new(640f, 360f);
     private Vector2 _lastPointer = new(640f, 360f);
@@ -20,6 +21,9 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames from the next poll (1: a tap).</summary>
     public void PressKey(KeyCode key, int frames = 1) => _keyFramesLeft[(int)key] = Math.Max(1, frames);
+
+    /// <summary>Holds the pad's right stick there (−1..1 each way, y up) until set again.</summary>
+    public void SetRightStick(Vector2 stick) => _rightStick = stick;
 
     /// <summary>Holds a key until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(KeyCode key) => _keyFramesLeft[(int)key] = int.MaxValue;
@@ -63,6 +67,7 @@ public sealed class ScriptedInput : IInputSource
             }
         }
 
+        frame.RightStick = _rightStick;
         frame.PointerDelta = _pointer - _lastPointer;
         _lastPointer = _pointer;
         frame.PointerPosition = _pointer;

@@ -49,6 +49,9 @@ public sealed class InputState
 
     public bool PointerPresent => _current.PointerPresent;
 
+    /// <summary>The pad's right stick, −1..1 each way (y up); zero without a pad.</summary>
+    public Vector2 RightStick => _current.RightStick;
+
     /// <summary>
     /// The phone's accelerometer, in g. On the desktop it is emulated: x leans while A / D is held
     /// and comes back level when let go, follows the left stick directly, or follows a sideways

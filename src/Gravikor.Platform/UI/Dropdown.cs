@@ -6,7 +6,9 @@ namespace Gravikor.Platform.UI;
 
 /// <summary>
 /// A choice among text options: the caption shows the chosen one; a click opens a list under the control
-/// (floating above every other canvas) whose items choose; a press outside the list closes it.
+/// (floating above every other canvas) whose items choose; a press outside the list, or Back, closes it.
+/// Opened from the keyboard or a pad, the focus lands on the chosen item and Tab, the shoulders and the
+/// up and down arrows walk the list's items until it closes, when the focus comes back to the caption.
 /// </summary>
 public sealed class Dropdown : Selectable, IScriptClickable
 {
@@ -20,6 +22,9 @@ public sealed class Dropdown : Selectable, IScriptClickable
 
     [NotCopied]
     private GameObject? _blocker;
+
+    [NotCopied]
+    private bool _openedByKeys;
 
     public List<string> Options { get; private set; } = [];
 
@@ -46,6 +51,9 @@ public sealed class Dropdown : Selectable, IScriptClickable
     public Color ItemTextColor { get; set; } = UiTheme.TextPrimary;
 
     public bool IsExpanded => _list is { IsDestroyed: false };
+
+    /// <summary>The open list's object, or null.</summary>
+    internal GameObject? ListObject => IsExpanded ? _list : null;
 
     public void AddOptions(IEnumerable<string> options)
     {
@@ -140,6 +148,13 @@ public sealed class Dropdown : Selectable, IScriptClickable
 
     public void Hide()
     {
+        var ui = UiSystem.Of(Engine);
+        if (_openedByKeys && IsExpanded && ui.Focused is { } focused && focused.Transform.IsChildOf(_list!.Transform))
+        {
+            ui.SetFocus(this);
+        }
+
+        _openedByKeys = false;
         Engine.DestroyImmediate(_list);
         Engine.DestroyImmediate(_blocker);
         _list = null;
@@ -148,7 +163,29 @@ public sealed class Dropdown : Selectable, IScriptClickable
 
     public override UiSnapshot Describe() => new("Dropdown") { Interactable = ShownInteractable, Value = _value, Text = CaptionText?.Value };
 
-    internal override void Submit() => Click();
+    internal override void Submit()
+    {
+        Click();
+        if (IsExpanded)
+        {
+            _openedByKeys = true;
+            if (_list!.Transform.ChildCount > _value && _list.Transform.GetChild(_value).GameObject.GetComponent<Button>() is { } chosen)
+            {
+                UiSystem.Of(Engine).SetFocus(chosen);
+            }
+        }
+    }
+
+    internal override bool TakeBack()
+    {
+        if (!IsExpanded)
+        {
+            return false;
+        }
+
+        Hide();
+        return true;
+    }
 
     /// <summary>When the dropdown wakes: the caption shows the chosen option.</summary>
     /// <remarks>Frame thread.</remarks>

@@ -4,8 +4,8 @@ namespace Gravikor.Platform.UI;
 
 /// <summary>
 /// A one-line text field. Pressing it gives it the keyboard: typed characters go in at the end (up to
-/// <see cref="CharacterLimit"/>), Backspace removes the last, Enter submits, Escape or a press elsewhere
-/// ends the edit. <see cref="TextComponent"/> shows the text (as dots for a password) and
+/// <see cref="CharacterLimit"/>), Backspace removes the last, Enter submits, Back (Escape, the pad's B) or a press
+/// elsewhere ends the edit. <see cref="TextComponent"/> shows the text (as dots for a password) and
 /// <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
 public sealed class InputField : Selectable, IScriptTypable
@@ -75,11 +75,13 @@ public sealed class InputField : Selectable, IScriptTypable
         {
             Set(_text[..^1], notify: true);
         }
+    }
 
-        if (input.GetKeyDown(KeyCode.Escape))
-        {
-            UiSystem.Of(Engine).SetFocus(null);
-        }
+    /// <summary>Back ends the edit, and goes no further.</summary>
+    internal override bool TakeBack()
+    {
+        UiSystem.Of(Engine).SetFocus(null);
+        return true;
     }
 
     internal override void OnFocusLost()

@@ -5,7 +5,8 @@ namespace Gravikor.Platform.UI;
 
 /// <summary>
 /// A viewport onto a taller (or wider) <see cref="Content"/>: dragging or the mouse wheel scrolls it,
-/// and the content never leaves the viewport's edges. Give the viewport a <see cref="RectMask"/> to clip.
+/// and the content never leaves the viewport's edges; a control inside that the keys focus scrolls into view.
+/// Give the viewport a <see cref="RectMask"/> to clip.
 /// </summary>
 public sealed class ScrollRect : Component
 {
@@ -69,6 +70,34 @@ public sealed class ScrollRect : Component
 
         content.AnchoredPosition = p;
         SyncScrollbar();
+    }
+
+    /// <summary>Scrolls as little as it takes for <paramref name="target"/> (inside the content) to show whole in the viewport.</summary>
+    public void Reveal(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Content is null || !target.Transform.IsChildOf(Content.Transform))
+        {
+            return;
+        }
+
+        var view = (Viewport ?? GetComponent<RectTransform>())?.WorldRect ?? default;
+        var rect = target.WorldRect;
+        var delta = Vector2.Zero;
+        if (Vertical)
+        {
+            delta.Y = rect.Y < view.Y ? view.Y - rect.Y : rect.YMax > view.YMax ? MathF.Max(view.YMax - rect.YMax, view.Y - rect.Y) : 0f;
+        }
+
+        if (Horizontal)
+        {
+            delta.X = rect.X < view.X ? view.X - rect.X : rect.XMax > view.XMax ? MathF.Max(view.XMax - rect.XMax, view.X - rect.X) : 0f;
+        }
+
+        if (delta != Vector2.Zero)
+        {
+            ScrollBy(delta);
+        }
     }
 
     /// <summary>The mouse wheel over the list (positive: up).</summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Gravikor.Platform.Input;
 using Gravikor.Platform.Mathematics;
 
 namespace Gravikor.Platform.UI;
 
 /// <summary>
 /// A bar with a handle whose length is <see cref="Size"/> of the track and whose place is <see cref="Value"/>
-/// (0 at the left or top, 1 at the right or bottom). Dragging the handle or pressing the track moves it.
+/// (0 at the left or top, 1 at the right or bottom). Dragging the handle or pressing the track moves it, and so do
+/// the arrow keys while it has the focus.
 /// </summary>
 public sealed class Scrollbar : Selectable
 {
@@ -38,6 +40,21 @@ public sealed class Scrollbar : Selectable
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     public override UiSnapshot Describe() => new("Scrollbar") { Interactable = ShownInteractable, Value = _value, Min = 0f, Max = 1f };
+
+    /// <summary>Focused, the arrows (the d-pad) move the handle a tenth of the track each press, as they step a slider.</summary>
+    internal override void HandleFocusedKeys(InputState input)
+    {
+        var forward = Vertical ? KeyCode.DownArrow : KeyCode.RightArrow;
+        var backward = Vertical ? KeyCode.UpArrow : KeyCode.LeftArrow;
+        if (input.GetKeyDown(forward))
+        {
+            Value = _value + 0.1f;
+        }
+        else if (input.GetKeyDown(backward))
+        {
+            Value = _value - 0.1f;
+        }
+    }
 
     /// <summary>When the bar wakes: the handle shows the value the scene set.</summary>
     /// <remarks>Frame thread.</remarks>

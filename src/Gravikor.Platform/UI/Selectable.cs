@@ -28,6 +28,13 @@ public abstract class Selectable : Component, IUiDescribed
     /// <summary>What a dump shows: interactable itself and under its groups (whether it is active is shown apart).</summary>
     protected bool ShownInteractable => Interactable && GroupsAllow();
 
+    /// <summary>
+    /// Marks the screen's way back (a BACK, CLOSE, CANCEL or the only way out): the Back action (Escape, or the pad's B)
+    /// presses the topmost such control that the pointer could press too. A screen marks one per layer it shows
+    /// (the screen and each panel that opens on top of it); a screen with none ignores Back.
+    /// </summary>
+    public bool IsBackControl { get; set; }
+
     [field: NotCopied]
     public bool IsHovered { get; private set; }
 
@@ -52,6 +59,9 @@ public abstract class Selectable : Component, IUiDescribed
     internal virtual void HandleFocusedKeys(InputState input)
     {
     }
+
+    /// <summary>Back while this control has the focus: true when the control used it (a field ends its edit), so nothing else does.</summary>
+    internal virtual bool TakeBack() => false;
 
     /// <summary>The focus moved away from this control.</summary>
     internal virtual void OnFocusLost()

@@ -12,7 +12,9 @@ namespace Gravikor.Platform.UI;
 /// treating the left mouse button as the phone's single finger: enter and exit mean the finger
 /// landing on, sliding onto or off, and lifting from an element, never a mouse merely hovering;
 /// falls through to the 3D world when no element is hit, and gives the keyboard to the focused control
-/// (Tab moves the focus, Enter activates it). The same code runs headless and in the window.
+/// (Tab moves the focus, Enter activates it). Back (Escape, or the pad's B) closes an open drop-down, ends a
+/// text field's edit, or else presses the screen's topmost <see cref="Selectable.IsBackControl"/>.
+/// The same code runs headless and in the window.
 /// </summary>
 /// <remarks>Every member runs on the frame thread. Added to an engine by the first canvas that wakes.</remarks>
 public sealed class UiSystem : EngineSystem
@@ -26,6 +28,8 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
+    private readonly List<Rect> _selectableRects = [];
+    private readonly List<int> _selectableDrawIndex = [];
     private readonly Dictionary<Type, PointerHooks> _hooks = [];
     private readonly PointerEventData _pointer = new();
     private readonly List<Rect> _fitAtOne = [];
@@ -39,6 +43,8 @@ public sealed class UiSystem : EngineSystem
     private bool _uiPress;
     private bool _dragging;
     private bool _clickCancelled;
+    private bool _resumed;
+    private bool _backHeldOver;
 
     /// <summary>UI runs after other input-phase systems, so they see the devices first.</summary>
     public override int Order => 100;
@@ -147,6 +153,8 @@ public sealed class UiSystem : EngineSystem
         SortCanvases();
         _items.Clear();
         _selectables.Clear();
+        _selectableRects.Clear();
+        _selectableDrawIndex.Clear();
         var screen = ScreenRect;
         foreach (var canvas in _canvases)
         {
@@ -195,6 +203,10 @@ public sealed class UiSystem : EngineSystem
         RoutePointer(Engine.Input);
         RouteKeys(Engine.Input);
     }
+
+    /// <summary>An overlay covers the game (an advert, the games service's screens) and may take keys of its own.</summary>
+    /// <remarks>Frame thread.</remarks>
+    protected internal override void WhilePaused(float unscaledDeltaTime) => _resumed = true;
 
     /// <summary>A new scene: pointer state and focus start afresh.</summary>
     /// <remarks>Frame thread.</remarks>
@@ -325,6 +337,8 @@ public sealed class UiSystem : EngineSystem
                     break;
                 case Selectable { IsDestroyed: false } selectable:
                     _selectables.Add(selectable);
+                    _selectableRects.Add(rect);
+                    _selectableDrawIndex.Add(_items.Count);
                     break;
             }
         }
@@ -625,12 +639,27 @@ public sealed class UiSystem : EngineSystem
 
     private void RouteKeys(InputState input)
     {
+        var open = OpenDropdown();
+        var backPressed = BackPressed(input);
+
         // A pad's shoulder buttons walk the focus as Tab and Shift+Tab do, and its A button submits as Enter does.
         var padBack = input.GetKeyDown(KeyCode.JoystickButton4);
         if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.JoystickButton5) || padBack)
         {
             var back = padBack || input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-            MoveFocus(back ? -1 : 1);
+            MoveFocus(back ? -1 : 1, open);
+            return;
+        }
+
+        if (open is not null && (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow)))
+        {
+            // An open list walks with the arrows (the d-pad) too.
+            MoveFocus(input.GetKeyDown(KeyCode.UpArrow) ? -1 : 1, open);
+            return;
+        }
+
+        if (backPressed && TakeBack(open))
+        {
             return;
         }
 
@@ -646,8 +675,104 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private void MoveFocus(int step)
+    /// <summary>
+    /// Escape or the pad's B went down this frame. After an overlay covered the game, a press it may have closed
+    /// with (still held when frames resume) counts only once let go and pressed again.
+    /// </summary>
+    private bool BackPressed(InputState input)
     {
+        var held = input.GetKey(KeyCode.Escape) || input.GetKey(KeyCode.JoystickButton1);
+        if (_resumed)
+        {
+            _resumed = false;
+            _backHeldOver = held;
+        }
+
+        if (_backHeldOver)
+        {
+            _backHeldOver = held;
+            return false;
+        }
+
+        return input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+    }
+
+    /// <summary>Back: the open list closes, else the focused control uses it, else the topmost back control is pressed.</summary>
+    private bool TakeBack(Dropdown? open)
+    {
+        if (open is not null)
+        {
+            Engine.Invoke(open, static (c, _) => ((Dropdown)c).TakeBack(), 0, "TakeBack");
+            return true;
+        }
+
+        if (Focused is { IsDestroyed: false } focused && focused.TakeBack())
+        {
+            return true;
+        }
+
+        for (var i = _selectables.Count - 1; i >= 0; i--)
+        {
+            var s = _selectables[i];
+            if (s.IsBackControl && !s.IsDestroyed && s.IsInteractable && Uncovered(s, _selectableRects[i]))
+            {
+                Engine.Invoke(s, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the pointer, pressed at the middle of <paramref name="rect"/>, would reach <paramref name="control"/> (no panel lies over it).</summary>
+    private bool Uncovered(Selectable control, Rect rect)
+    {
+        var middle = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        return FindHandler(Raycast(middle)?.GameObject, PointerHooks.Press) == control.GameObject;
+    }
+
+    /// <summary>
+    /// Whether something drawn after control <paramref name="index"/> (a panel's full-screen shade, another card) lies over
+    /// the whole of it and stops the pointer: the pointer cannot reach it, so neither does Tab. A control scrolled out of its
+    /// list is not covered, only clipped.
+    /// </summary>
+    // PERF: runs only when the focus moves, over the draw list kept from the frame.
+    private bool UnderCover(int index)
+    {
+        var control = _selectables[index].Transform;
+        var rect = _selectableRects[index];
+        for (var j = _selectableDrawIndex[index]; j < _items.Count; j++)
+        {
+            var item = _items[j];
+            if (item.BlocksPointer && Covers(item.Rect, rect) && !item.Graphic.Transform.IsChildOf(control))
+            {
+                return true;
+            }
+        }
+
+        return false;
+
+        static bool Covers(Rect over, Rect r) => over.X <= r.X + 0.5f && over.Y <= r.Y + 0.5f && over.XMax >= r.XMax - 0.5f && over.YMax >= r.YMax - 0.5f;
+    }
+
+    /// <summary>The drop-down whose list is open, if any.</summary>
+    private Dropdown? OpenDropdown()
+    {
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            if (_selectables[i] is Dropdown { IsExpanded: true } open)
+            {
+                return open;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves the focus <paramref name="step"/> controls on; while a list is open, only among its items.</summary>
+    private void MoveFocus(int step, Dropdown? open)
+    {
+        var list = open?.ListObject?.Transform;
         var count = _selectables.Count;
         if (count == 0)
         {
@@ -658,10 +783,28 @@ public sealed class UiSystem : EngineSystem
         for (var n = 1; n <= count; n++)
         {
             var i = (((start + (n * step)) % count) + count) % count;
-            if (_selectables[i] is { Navigable: true, IsInteractable: true } next)
+            if (_selectables[i] is { Navigable: true, IsInteractable: true } next && (list is null || next.Transform.IsChildOf(list)) && !UnderCover(i))
             {
                 SetFocus(next);
+                RevealInLists(next);
                 return;
+            }
+        }
+    }
+
+    /// <summary>A control the keys moved to inside a scrolling list is scrolled into sight, in every list it lies in.</summary>
+    private static void RevealInLists(Selectable control)
+    {
+        if (control.GetComponent<RectTransform>() is not { } target)
+        {
+            return;
+        }
+
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.Reveal(target);
             }
         }
     }

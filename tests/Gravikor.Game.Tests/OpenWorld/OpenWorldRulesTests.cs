@@ -59,6 +59,32 @@ public sealed class OpenWorldRulesTests
     }
 
     [Fact]
+    public void ThePadsYGrabsTheBatteryAsFDoes()
+    {
+        var g = OpenWorldGame.Open();
+        var battery = g.Engine.Scenes.ActiveScene!.RootObjects.First(o => o.Name == BATERIA.BatteryName);
+        Assert.True(g.WalkTo(battery.Transform.Position, 0.8f));
+        g.Runner.Input.PressKey(KeyCode.JoystickButton3);
+
+        Assert.True(g.Runner.AdvanceUntil(() => g.Player.noszenie, 120), "Y did not grab");
+    }
+
+    [Fact]
+    public void ThePadsRightStickTurnsTheViewAsQAndEDo()
+    {
+        var g = OpenWorldGame.Open();
+        var turn = g.Player.joy_rotate!;
+        g.Runner.Input.SetRightStick(new Vector2(0.8f, 0f));
+        g.Runner.AdvanceFrames(3);
+        var right = turn.Horizontal;
+        g.Runner.Input.SetRightStick(Vector2.Zero);
+        g.Runner.AdvanceFrames(3);
+
+        Assert.True(right > 0.5f, $"the view stick read {right}");
+        Assert.Equal(0f, turn.Horizontal);
+    }
+
+    [Fact]
     public void AVehicleMarkerRegistersItsVehicleOnceWithOneListButton()
     {
         var g = OpenWorldGame.Open();

@@ -325,6 +325,21 @@ public sealed class HoldWorkoutTests
     }
 
     [Fact]
+    public void Back_on_the_end_panel_continues_to_the_results_not_to_the_hub()
+    {
+        var w = HoldWorld.Create(ads: AdsBehaviour.None);
+        w.AdvanceUntilHolding();
+        Assert.True(w.Runner.AdvanceUntil(() => w.Holds.koniec, 600));
+        w.Runner.AdvanceSeconds(3f);
+        Assert.True(w.Holds.end_canvas!.ActiveSelf);
+
+        w.Runner.Input.PressKey(KeyCode.JoystickButton1);
+        w.Runner.AdvanceFrames(3);
+
+        Assert.Equal(ResultsHandOff.ResultsScene, w.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void In_a_duel_the_fall_sends_one_message_writes_the_results_at_once_and_shows_no_panel_or_advert()
     {
         var w = HoldWorld.Create(s => s.SetInt(ProfileKeys.Diamenty, 7), ads: AdsBehaviour.Watch, duel: true);

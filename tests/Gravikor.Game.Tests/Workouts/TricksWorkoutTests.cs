@@ -262,6 +262,23 @@ public sealed class TricksWorkoutTests
     }
 
     [Fact]
+    public void Back_on_the_finished_session_finishes_it_and_during_it_does_nothing()
+    {
+        var w = TricksWorld.Create(new Dictionary<string, int> { [ProfileKeys.IdTreningu] = 1 });
+        w.Runner.Input.PressKey(KeyCode.Escape);
+        w.Runner.AdvanceFrames(3);
+        var during = w.Engine.Scenes.ActiveSceneName;
+        w.PressAt(0.5f);
+        Assert.True(w.Runner.AdvanceUntil(() => w.Active(TricksWorld.Holder + "/end_canvas"), 200));
+        w.Runner.AdvanceSeconds(1f);
+
+        w.Runner.Input.PressKey(KeyCode.Escape);
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Engine.Scenes.ActiveSceneName == dynamika_Engine.ResultsScene, 300));
+        Assert.NotEqual(dynamika_Engine.ResultsScene, during);
+    }
+
+    [Fact]
     public void A_missing_ile_prob_leaves_minus_one_attempts_and_the_end_panel()
     {
         var w = TricksWorld.Create(new Dictionary<string, int> { [ProfileKeys.IdTreningu] = 1 });
@@ -291,6 +308,23 @@ public sealed class TricksWorkoutTests
         w.Runner.AdvanceFrame();
         Assert.Equal(1, w.Workout.proby);
         Assert.Equal("1", w.Workout.proby_txt!.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pads_A_presses_the_action_once_whether_or_not_the_action_control_has_the_focus(bool focused)
+    {
+        var w = TricksWorld.Create(Keys(1));
+        if (focused)
+        {
+            w.Workout.akcja_bt!.Focus();
+        }
+
+        w.Runner.Input.PressKey(KeyCode.JoystickButton0);
+        w.Runner.AdvanceFrame();
+
+        Assert.Equal(2, w.Workout.proby);
     }
 
     [Theory]

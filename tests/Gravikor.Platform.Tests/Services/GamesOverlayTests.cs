@@ -70,6 +70,30 @@ public sealed class GamesOverlayTests
     }
 
     [Fact]
+    public void A_pad_alone_signs_in_with_A_cancels_with_B_and_closes_a_screen_with_B()
+    {
+        string? answer = "unanswered";
+        _screens.PendingSignIn = new SignInPrompt("Ada", n => answer = n);
+        Step();
+        Tap(KeyCode.JoystickButton0);
+        var signedIn = answer;
+
+        _screens.PendingSignIn = new SignInPrompt("Bo", n => answer = n);
+        Step();
+        Tap(KeyCode.JoystickButton1);
+        var cancelled = answer;
+
+        _screens.PendingSignIn = null;
+        _screens.OpenScreen = GamesScreen.Achievements;
+        Step();
+        Tap(KeyCode.JoystickButton1);
+
+        Assert.Equal("Ada", signedIn);
+        Assert.Null(cancelled);
+        Assert.Equal(GamesScreen.None, _screens.OpenScreen);
+    }
+
+    [Fact]
     public void Held_backspace_deletes_once_then_repeats_after_a_pause()
     {
         _screens.PendingSignIn = new SignInPrompt("abcdefghij", _ => { });

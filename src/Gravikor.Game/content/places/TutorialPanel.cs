@@ -42,7 +42,7 @@ public static class TutorialPanel
         ui.Image(figure, "leg_l", UiAnchor.Top, new(-6, 98), new(8, 52), skin, ImageShape.RoundedRectangle);
         ui.Image(figure, "leg_r", UiAnchor.Top, new(6, 98), new(8, 52), skin, ImageShape.RoundedRectangle);
         var engine = panel.AddComponent(new tutorial_engine { vp = figure.AddComponent<Animation>() });
-        ui.IconButton(panel, "close_bt", UiIcon.Close, UiAnchor.TopRight, new(-12, 12), 38f, () => engine.widocznosc(false));
+        ui.IconButton(panel, "close_bt", UiIcon.Close, UiAnchor.TopRight, new(-12, 12), 38f, () => engine.widocznosc(false)).IsBackControl = true;
         panel.SetActive(false);
         return engine;
     }

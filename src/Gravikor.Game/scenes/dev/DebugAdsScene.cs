@@ -31,6 +31,6 @@ internal static class DebugAdsScene
         ui.Button(box, "trening_bt", "DO A WORKOUT", UiAnchor.Top, new Vector2(140f, 200f), new Vector2(260f, 54f), () => panel.symuluj_trening(0));
         ui.Button(box, "video_bt", "ENERGY FOR A VIDEO", UiAnchor.Top, new Vector2(0f, 270f), new Vector2(540f, 54f), () => panel.energia_za_video(0), UiTheme.AccentAlt);
         ui.Label(box, "note", "Energy here is a private copy and is never saved.", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(560f, 26f), fontSize: 16, color: UiTheme.TextMuted);
-        ui.Button(box, "back_bt", "BACK", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(200f, 44f), () => scene.Engine.Scenes.LoadScene(SceneNames.EdytorLogin), UiTheme.Track);
+        ui.Button(box, "back_bt", "BACK", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(200f, 44f), () => scene.Engine.Scenes.LoadScene(SceneNames.EdytorLogin), UiTheme.Track).IsBackControl = true;
     }
 }

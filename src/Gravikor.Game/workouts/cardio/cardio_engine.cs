@@ -12,6 +12,7 @@ using Gravikor.Platform.Input;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.Timing;
+using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Workouts.Cardio;
 
@@ -142,8 +143,8 @@ public sealed class cardio_engine : Component
     /// <remarks>Every frame, on the frame thread; the reward event only sets the ad manager's flag.</remarks>
     protected override void Update()
     {
-        // Space is the jump button on a keyboard, read once a frame like a tap of it.
-        if (Input.GetKeyDown(KeyCode.Space))
+        // Space is the jump button on a keyboard, read once a frame like a tap of it; the pad's A too, unless it is pressing a focused control.
+        if (Input.GetKeyDown(KeyCode.Space) || (Input.GetKeyDown(KeyCode.JoystickButton0) && UiSystem.Of(Engine).Focused is null))
         {
             button_jump();
         }

@@ -75,6 +75,7 @@ public static class HoldWorkoutBuilder
         var debug = ui.Label(canvas, "debug_txt", string.Empty, UiAnchor.BottomLeft, new Vector2(12f, -8f), new Vector2(320f, 20f), 12, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.35f));
 
         var menu = ui.IconButton(canvas, "menu_bt", UiIcon.ArrowLeft, UiAnchor.TopLeft, new Vector2(24f, 24f), 56f, () => scene.Engine.Scenes.LoadScene(MenuScene));
+        menu.IsBackControl = true;
 
         // End panel, shown by the end-panel sequence; off to the side, so the fall it reports stays in sight.
         var end = ui.Panel(canvas, "end_canvas", UiAnchor.Right, new Vector2(-40f, -40f), new Vector2(460f, 330f), UiTheme.Panel, 24f);
@@ -89,6 +90,7 @@ public static class HoldWorkoutBuilder
         badge.Transform.LocalScale = Vector3.Zero;
         var recordAnim = badge.AddComponent<UiAnimation>().Add(RecordAnimation());
         var next = ui.Button(end, "next_bt", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(260f, 58f));
+        next.IsBackControl = true;
         end.SetActive(false);
 
         var effects = holder.AddComponent<AudioSource>();

@@ -69,6 +69,10 @@ public static class TapRepsWorkoutBuilder
         }, UiTheme.Accent).GameObject;
         resume.SetActive(false);
 
+        // Back pauses the set and, paused, resumes it: the one that shows takes it.
+        pause.GetComponent<Button>()!.IsBackControl = true;
+        resume.GetComponent<Button>()!.IsBackControl = true;
+
         var end = ui.Element(panel, "koniec_canvas", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         end.AddComponent(new Image { Color = new Color(0.04f, 0.05f, 0.07f, 0.55f) });
         var window = ui.Panel(end, "okienko", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 300f), UiTheme.PanelRaised, radius: 24f);

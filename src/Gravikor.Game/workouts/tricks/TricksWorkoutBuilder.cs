@@ -67,6 +67,9 @@ public static class TricksWorkoutBuilder
         });
         (engine.end_canvas, engine.panel2) = ResultPanel(ui, canvas, "end_canvas", "SESSION DONE", "No attempts left. Collect your EXP and coins.", "FINISH", "zakoncz_bt", UiTheme.AccentAlt, engine.zakoncz);
 
+        // The finished session's only way out is also where Back goes.
+        engine.end_canvas.Transform.Find("panel/zakoncz_bt")!.GameObject.GetComponent<Button>()!.IsBackControl = true;
+
         return engine;
     }
 

@@ -177,7 +177,7 @@ public sealed class dynamika_Engine : Component
         }
     }
 
-    /// <summary>The level display, the sweeping marker and the Space key.</summary>
+    /// <summary>The level display, the sweeping marker and the Space key (or the pad's A).</summary>
     /// <remarks>Frame thread, every frame. Allocates nothing.</remarks>
     protected override void Update()
     {
@@ -187,7 +187,8 @@ public sealed class dynamika_Engine : Component
             animator_gui.time = Mathf.PingPong(Time.Time, 1f);
         }
 
-        if (Input.GetKeyDown(KeyCode.Space))
+        // The pad's A acts as Space unless it is pressing a focused control.
+        if (Input.GetKeyDown(KeyCode.Space) || (Input.GetKeyDown(KeyCode.JoystickButton0) && UiSystem.Of(Engine).Focused is null))
         {
             akcja_press();
         }

@@ -156,7 +156,7 @@ public sealed class GamesOverlay
                 SingleBoard = Screen == GamesScreen.Leaderboards && screens!.OpenLeaderboardId is not null;
                 Refresh(screens!, Screen == GamesScreen.Leaderboards ? screens!.OpenLeaderboardId : null);
                 var card = Screen == GamesScreen.Achievements ? AchievementsCard : LeaderboardsCard;
-                if (_input.GetKeyDown(KeyCode.Escape) || Clicked(CloseBox(card)))
+                if (BackPressed() || Clicked(CloseBox(card)))
                 {
                     screens!.CloseScreen();
                 }
@@ -168,6 +168,9 @@ public sealed class GamesOverlay
     }
 
     private bool Clicked(RectangleF area) => _input.GetMouseButtonDown(0) && Hovered(area);
+
+    /// <summary>Escape or the pad's B: the dialog or screen closes.</summary>
+    private bool BackPressed() => _input.GetKeyDown(KeyCode.Escape) || _input.GetKeyDown(KeyCode.JoystickButton1);
 
     private void HoldPause(Engine engine, bool modal)
     {
@@ -215,11 +218,11 @@ public sealed class GamesOverlay
         }
 
         ReadTyping(engine, dt);
-        if (_input.GetKeyDown(KeyCode.Escape) || Clicked(SignInClose) || Clicked(CancelButton))
+        if (BackPressed() || Clicked(SignInClose) || Clicked(CancelButton))
         {
             prompt.Cancel();
         }
-        else if (!NameMissing && (_input.GetKeyDown(KeyCode.Return) || _input.GetKeyDown(KeyCode.KeypadEnter) || Clicked(SignInButton)))
+        else if (!NameMissing && (_input.GetKeyDown(KeyCode.Return) || _input.GetKeyDown(KeyCode.KeypadEnter) || _input.GetKeyDown(KeyCode.JoystickButton0) || Clicked(SignInButton)))
         {
             prompt.Submit(TypedName);
         }

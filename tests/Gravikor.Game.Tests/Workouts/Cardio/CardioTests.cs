@@ -214,6 +214,32 @@ public sealed class CardioTests
     }
 
     [Fact]
+    public void BackAfterAFallTakesTheEndPanelsMenuAndDuringTheRunDoesNothing()
+    {
+        var w = CardioWorld.Open();
+        w.Runner.Input.PressKey(KeyCode.Escape);
+        w.Runner.AdvanceFrames(3);
+        Assert.Equal(SceneNames.CardioTrening, w.Scene);
+        Assert.True(w.Runner.AdvanceUntil(() => w.Game.end_canvas!.ActiveSelf, 300), "the end panel never showed");
+        w.Runner.AdvanceSeconds(1f);
+
+        w.Runner.Input.PressKey(KeyCode.JoystickButton1);
+        w.Runner.AdvanceFrames(3);
+
+        Assert.Equal(SceneNames.Menu, w.Scene);
+    }
+
+    [Fact]
+    public void ThePadsATakesOffAsSpaceDoes()
+    {
+        var w = CardioWorld.Open();
+        w.Runner.Input.PressKey(KeyCode.JoystickButton0);
+
+        Assert.True(w.Runner.AdvanceUntil(() => w.Game.Transform.Position.Y > 0.3f, 30), "never took off");
+        Assert.Equal(0, w.LogCount("double !"));
+    }
+
+    [Fact]
     public void JumpingEachHurdleInTimeCarriesTheRunnerToTheFinishAndTheResults()
     {
         var w = CardioWorld.Open();
