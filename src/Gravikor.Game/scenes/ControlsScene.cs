@@ -55,7 +55,7 @@ internal static class ControlsScene
         screen.message_txt = message;
 
         ui.Button(panel, "reset_bt", "RESET", UiAnchor.BottomLeft, new Vector2(32f, -26f), new Vector2(200f, 56f), screen.ResetAll, UiTheme.Track);
-        ui.Button(panel, "back_bt", "BACK", UiAnchor.BottomRight, new Vector2(-32f, -26f), new Vector2(260f, 56f), screen.Back);
+        ui.Button(panel, "back_bt", "BACK", UiAnchor.BottomRight, new Vector2(-32f, -26f), new Vector2(260f, 56f), screen.Back).IsBackControl = true;
     }
 
     private static void Caption(UiBuilder ui, GameObject panel, string name, string text, float x, float y) =>

@@ -21,6 +21,7 @@ public sealed class BackEverywhereTests
         { SceneNames.Menu, "hides:Canvas/menu/rolowanie_canvas", [Problem, "Canvas/menu/info_canvas/card/ok_bt", "Canvas/menu/play/rolowanie_bt"] },
         { SceneNames.Settings, "scene:menu", [] },
         { SceneNames.EdytorLogin, "scene:settings", [] },
+        { SceneNames.Controls, "scene:settings", [] },
         { SceneNames.BodyTreningSelect, "scene:menu", [] },
         { SceneNames.BodyTreningSelect, "hides:Canvas/info_canvas", ["Canvas/sections/base/list/Viewport/Content/pushups"] },
         { SceneNames.BodyTreningSelect, "hides:Canvas/warning_canvas", ["Canvas/top_bar/unlocks_bt"] },
@@ -55,9 +56,6 @@ public sealed class BackEverywhereTests
         // A workout under way has no way out but its own end; the places run the base reps by default.
         "gimnastic_trening", "nature_trening", "SW_Nysa_trening", "dojo_trening", "water_trening", "Snow_Nysa_trening",
         "gravity_trening", "beach_trening", "dragonway_trening", "stara_hala_trening", "reps_test", "tricks_test",
-
-        // The rebinding screen is another screen's to mark (it listens for Escape while choosing a key).
-        SceneNames.Controls,
 
         // Developer panels driven by letter keys, with no control to leave by.
         "ads_test", "ads_test_interstitial", "ads_test_rewarded", "games_test", "games_test_achievements", "games_test_leaderboard",
