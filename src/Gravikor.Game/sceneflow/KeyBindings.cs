@@ -34,6 +34,7 @@ public static class KeyBindings
 
     public const string ReservedText = "is kept for the menus";
     public const string FullScreenText = "is kept for full screen";
+    public const string OwnKeyText = "is kept for the open world, the cardio run and the editors";
     public const string TakenText = "already does";
     public const string KeyRowText = "is a pad button; this row takes a key";
     public const string PadRowText = "is a key; this row takes a pad button";
@@ -42,6 +43,13 @@ public static class KeyBindings
     // Shift turns the next-control key into previous, Backspace deletes in text fields, and the keypad's Enter always
     // presses, so a player who rebinds the menu keys and forgets them still has one press key that never moves.
     private static readonly KeyCode[] _reserved = [KeyCode.None, KeyCode.LeftShift, KeyCode.RightShift, KeyCode.Backspace, KeyCode.KeypadEnter];
+
+    // Keys other screens read as themselves (the open world's walk, turn, reset and lights, the cardio run's and the
+    // settings' P, the skateboard editor's S and W): a play action on one of them would fire there as well.
+    private static readonly KeyCode[] _gameKeys =
+    [
+        KeyCode.W, KeyCode.S, KeyCode.Q, KeyCode.E, KeyCode.R, KeyCode.I, KeyCode.P, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Numlock,
+    ];
 
     public static string KeyFor(KeyCode action) => ProfileKeys.BindPrefix + action;
 
@@ -193,6 +201,11 @@ public static class KeyBindings
         if (key == KeyCode.F11)
         {
             return FullScreenText;
+        }
+
+        if (Array.IndexOf(_gameKeys, key) >= 0)
+        {
+            return OwnKeyText;
         }
 
         var pad = key >= KeyCode.JoystickButton0;

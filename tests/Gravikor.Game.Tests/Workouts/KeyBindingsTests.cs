@@ -43,6 +43,8 @@ public sealed class KeyBindingsTests
     [InlineData(KeyCode.Space, KeyCode.Backspace, "Backspace " + KeyBindings.ReservedText)]
     [InlineData(KeyCode.Return, KeyCode.KeypadEnter, "Keypad Enter " + KeyBindings.ReservedText)]
     [InlineData(KeyCode.Space, KeyCode.F11, "F11 " + KeyBindings.FullScreenText)]
+    [InlineData(KeyCode.Space, KeyCode.E, "E " + KeyBindings.OwnKeyText)]
+    [InlineData(KeyCode.A, KeyCode.UpArrow, "Up arrow " + KeyBindings.OwnKeyText)]
     public void A_key_another_action_uses_or_the_row_cannot_take_is_refused_with_the_reason_and_nothing_changes(KeyCode action, KeyCode pressed, string reason)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryKeyValueStore() });
