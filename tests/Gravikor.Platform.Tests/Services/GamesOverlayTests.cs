@@ -94,6 +94,27 @@ public sealed class GamesOverlayTests
     }
 
     [Fact]
+    public void The_overlay_follows_the_players_rebound_back_and_press_keys()
+    {
+        _engine.Input.Rebind(KeyCode.Escape, KeyCode.F7);
+        _engine.Input.Rebind(KeyCode.Return, KeyCode.F8);
+        _screens.OpenScreen = GamesScreen.Achievements;
+        Step();
+        Tap(KeyCode.Escape);
+        var afterOldKey = _screens.OpenScreen;
+        Tap(KeyCode.F7);
+        Assert.Equal((GamesScreen.Achievements, GamesScreen.None), (afterOldKey, _screens.OpenScreen));
+
+        string? answer = "unanswered";
+        _screens.PendingSignIn = new SignInPrompt("Ada", n => answer = n);
+        Step();
+        Tap(KeyCode.Return);
+        var afterOldPress = answer;
+        Tap(KeyCode.F8);
+        Assert.Equal(("unanswered", "Ada"), (afterOldPress, answer));
+    }
+
+    [Fact]
     public void Held_backspace_deletes_once_then_repeats_after_a_pause()
     {
         _screens.PendingSignIn = new SignInPrompt("abcdefghij", _ => { });

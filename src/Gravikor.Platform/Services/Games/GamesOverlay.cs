@@ -29,6 +29,7 @@ public sealed class GamesOverlay
     private const float BackspaceDelay = 0.5f;
     private const float BackspaceRepeat = 0.05f;
 
+    private static readonly KeyCode[] _menuKeys = [KeyCode.Escape, KeyCode.Return, KeyCode.JoystickButton0, KeyCode.JoystickButton1];
     private readonly InputState _input;
     private readonly Queue<GamesOverlayToast> _toasts = new();
     private readonly StringBuilder _typed = new();
@@ -136,6 +137,12 @@ public sealed class GamesOverlay
         ArgumentNullException.ThrowIfNull(engine);
         var dt = double.IsNaN(_now) ? 0f : (float)Math.Max(0, now - _now);
         _now = now;
+        // The overlay polls the devices itself (no game frame runs under it), through the player's menu keys.
+        foreach (var key in _menuKeys)
+        {
+            _input.Rebind(key, engine.Input.BoundTo(key));
+        }
+
         _input.Advance(dt);
 
         var screens = engine.Services.Get<IGamesServiceScreens>();
