@@ -148,6 +148,7 @@ public sealed class UiSystem : EngineSystem
         _items.Clear();
         _selectables.Clear();
         var screen = ScreenRect;
+        FitRootCanvases(screen);
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled)
@@ -169,7 +170,6 @@ public sealed class UiSystem : EngineSystem
             else
             {
                 rect = screen;
-                canvas.LayoutScale = FitScale(go, screen);
                 scale = new Vector2(canvas.LayoutScale, canvas.LayoutScale);
             }
 
@@ -333,6 +333,28 @@ public sealed class UiSystem : EngineSystem
         for (var i = 0; i < t.ChildCount; i++)
         {
             Visit(t.GetChild(i).GameObject, rect, scale, alpha, blocks, childClip, childHasClip, isCanvas: false);
+        }
+    }
+
+    /// <summary>Gives every root canvas its layout scale; one that keeps to the smallest takes the smallest of the others'.</summary>
+    private void FitRootCanvases(Rect screen)
+    {
+        var smallest = float.MaxValue;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && !canvas.KeepsToSmallestScale)
+            {
+                canvas.LayoutScale = FitScale(canvas.GameObject, screen);
+                smallest = MathF.Min(smallest, canvas.LayoutScale);
+            }
+        }
+
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.KeepsToSmallestScale)
+            {
+                canvas.LayoutScale = smallest < float.MaxValue ? smallest : FitScale(canvas.GameObject, screen);
+            }
         }
     }
 
