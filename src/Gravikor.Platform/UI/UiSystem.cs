@@ -23,6 +23,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How far (reference pixels) a press must move before it counts as a drag of the list behind it, not a click.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>How much of its gap to the window's edge (reference pixels) an element keeps when the UI is drawn larger: none is drawn flush against the edge that it stood clear of.</summary>
+    public const float EdgeMargin = 12f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
@@ -360,7 +363,8 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements keep the layout
-    /// they have at 1: none that is inside the window leaves it, and no two siblings apart at 1 overlap.
+    /// they have at 1: none that is inside the window leaves it or comes nearer its edge than <see cref="EdgeMargin"/>
+    /// (or the gap it had), and no two siblings apart at 1 overlap.
     /// </summary>
     // PERF: nothing runs at a scale of 1 (the default); above it, a short bisection over two levels, in lists kept between frames.
     private float FitScale(GameObject canvas, Rect screen)
@@ -432,7 +436,7 @@ public sealed class UiSystem : EngineSystem
                 continue;
             }
 
-            if (Inside(atOne, screen) && !Inside(atBig, screen))
+            if (Inside(atOne, screen, 0f) && !Inside(atBig, screen, MathF.Min(EdgeMargin, MarginOf(atOne, screen))))
             {
                 return false;
             }
@@ -455,7 +459,9 @@ public sealed class UiSystem : EngineSystem
         return true;
 
         // Half a pixel of give: elements that touch at 1 may touch at any scale.
-        static bool Inside(Rect r, Rect s) => r.X >= s.X - 0.5f && r.Y >= s.Y - 0.5f && r.X + r.Width <= s.X + s.Width + 0.5f && r.Y + r.Height <= s.Y + s.Height + 0.5f;
+        static bool Inside(Rect r, Rect s, float margin) =>
+            r.X >= s.X + margin - 0.5f && r.Y >= s.Y + margin - 0.5f && r.XMax <= s.XMax - margin + 0.5f && r.YMax <= s.YMax - margin + 0.5f;
+        static float MarginOf(Rect r, Rect s) => MathF.Min(MathF.Min(r.X - s.X, r.Y - s.Y), MathF.Min(s.XMax - r.XMax, s.YMax - r.YMax));
         static bool Overlap(Rect a, Rect b) => a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height;
     }
 

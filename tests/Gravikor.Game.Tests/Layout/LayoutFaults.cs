@@ -4,7 +4,8 @@ namespace Gravikor.Game.Tests.Layout;
 
 /// <summary>
 /// How a screen drawn larger can break what it looks like at 100 %: labels, controls and panels that were apart run into
-/// each other (or ones that touched run further in than the size explains), one that was inside the window leaves it, one that was whole is cut by its mask or is no longer seen.
+/// each other (or ones that touched run further in than the size explains), one that was inside the window leaves it
+/// or is pushed against its edge, one that was whole is cut by its mask or is no longer seen.
 /// </summary>
 internal static class LayoutFaults
 {
@@ -40,6 +41,10 @@ internal static class LayoutFaults
             {
                 faults.Add($"{Name(key, a)} leaves the window: {Show(b.Shown)} in {Show(large.Window)}");
             }
+            else if (Margin(a.Shown, normal.Window) >= 8f && Margin(b.Shown, large.Window) < 4f)
+            {
+                faults.Add($"{Name(key, a)} is pushed against the window's edge: {Show(b.Shown)} in {Show(large.Window)}");
+            }
 
             if (a.IsText && !a.Scrolls && Same(a.Rect, a.Shown) && !Same(b.Rect, b.Shown))
             {
@@ -73,6 +78,8 @@ internal static class LayoutFaults
     private static string Name(string key, LayoutElement e) => e.IsText ? $"'{key}' (\"{e.Text}\")" : $"'{key}'";
 
     private static string Show(Rect r) => FormattableString.Invariant($"[{r.X:0.#}, {r.Y:0.#}, {r.Width:0.#}, {r.Height:0.#}]");
+
+    private static float Margin(Rect r, Rect s) => MathF.Min(MathF.Min(r.X - s.X, r.Y - s.Y), MathF.Min(s.XMax - r.XMax, s.YMax - r.YMax));
 
     private static bool Inside(Rect r, Rect s) => r.X >= s.X - Give && r.Y >= s.Y - Give && r.XMax <= s.XMax + Give && r.YMax <= s.YMax + Give;
 

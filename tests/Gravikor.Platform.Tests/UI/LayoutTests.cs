@@ -106,8 +106,10 @@ public sealed class LayoutTests
     {
         // Two 500-wide blocks at the sides meet once the UI is 1280 / 1040 times larger.
         { "sides", 1.22f, 1280f / 1040f },
-        // A 600-tall panel reaches the window's top and bottom at 720 / 600.
-        { "tall", 1.19f, 1.2f },
+        // A 600-tall panel comes within 12 px of the window's top and bottom at 696 / 600.
+        { "tall", 1.15f, 1.16f },
+        // A bar flush with the top edge at 1 may stay flush.
+        { "flush", 1.5f, 1.5f },
         // Room to spare: the full scale.
         { "roomy", 1.5f, 1.5f },
     };
@@ -126,6 +128,9 @@ public sealed class LayoutTests
                     break;
                 case "tall":
                     ui.Element(canvas, "a", UiAnchor.Center, Vector2.Zero, new(300, 600));
+                    break;
+                case "flush":
+                    ui.Element(canvas, "a", UiAnchor.StretchTop, Vector2.Zero, new(0, 72));
                     break;
                 default:
                     ui.Element(canvas, "a", UiAnchor.TopLeft, new(20, 20), new(200, 100));
@@ -148,5 +153,33 @@ public sealed class LayoutTests
         {
             Assert.True(a.XMax <= h.Get<RectTransform>("Canvas/b").WorldRect.X + 0.5f, "the blocks overlap");
         }
+    }
+
+    [Fact]
+    public void AnOverlayThatKeepsToTheSmallestScaleTakesTheSmallestOfTheOtherCanvasesAndItsOwnWhenAlone()
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            // Two 500-wide blocks at the sides hold this canvas near 1.22; the roomy one takes the full 1.5.
+            ui.Element(canvas, "a", UiAnchor.Left, new(20, 0), new(500, 100));
+            ui.Element(canvas, "b", UiAnchor.Right, new(-20, 0), new(500, 100));
+            ui.Element(ui.Canvas("Roomy", sortOrder: 1), "c", UiAnchor.Top, Vector2.Zero, new(100, 20));
+            var badge = ui.Canvas("Badge", sortOrder: 2);
+            badge.GetComponent<Canvas>()!.KeepsToSmallestScale = true;
+            ui.Element(badge, "tab", UiAnchor.Top, Vector2.Zero, new(100, 20));
+        });
+
+        h.Ui.Scale = 1.5f;
+        h.Ui.BuildFrame();
+
+        var crowded = h.Get<Canvas>("Canvas").LayoutScale;
+        Assert.InRange(crowded, 1.22f, 1280f / 1040f);
+        Assert.Equal((1.5f, crowded), (h.Get<Canvas>("Roomy").LayoutScale, h.Get<Canvas>("Badge").LayoutScale));
+        Assert.Equal(20f * crowded, h.Get<RectTransform>("Badge/tab").WorldRect.Height, 3);
+
+        h.Engine.FindByPath("Canvas")!.SetActive(false);
+        h.Engine.FindByPath("Roomy")!.SetActive(false);
+        h.Ui.BuildFrame();
+        Assert.Equal(1.5f, h.Get<Canvas>("Badge").LayoutScale);
     }
 }
