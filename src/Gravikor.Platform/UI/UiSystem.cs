@@ -26,6 +26,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How much of its gap to the window's edge (reference pixels) an element keeps when the UI is drawn larger: none is drawn flush against the edge that it stood clear of.</summary>
     public const float EdgeMargin = 12f;
 
+    /// <summary>How much of the gap between two sibling elements (reference pixels) is kept when the UI is drawn larger, so they are never drawn touching.</summary>
+    public const float SiblingGap = 8f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
@@ -364,7 +367,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>
     /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements keep the layout
     /// they have at 1: none that is inside the window leaves it or comes nearer its edge than <see cref="EdgeMargin"/>
-    /// (or the gap it had), and no two siblings apart at 1 overlap.
+    /// (or the gap it had), and no two siblings apart at 1 come nearer than <see cref="SiblingGap"/> (or the gap they had).
     /// </summary>
     // PERF: nothing runs at a scale of 1 (the default); above it, a short bisection over two levels, in lists kept between frames.
     private float FitScale(GameObject canvas, Rect screen)
@@ -449,7 +452,8 @@ public sealed class UiSystem : EngineSystem
         {
             for (var b = a + 1; b < _fitAtOne.Count; b++)
             {
-                if (!Overlap(_fitAtOne[a], _fitAtOne[b]) && Overlap(_fitAtScale[a], _fitAtScale[b]))
+                var apart = Gap(_fitAtOne[a], _fitAtOne[b]);
+                if (apart >= -0.5f && Gap(_fitAtScale[a], _fitAtScale[b]) < MathF.Min(SiblingGap, MathF.Max(apart, 0f)) - 0.5f)
                 {
                     return false;
                 }
@@ -462,7 +466,9 @@ public sealed class UiSystem : EngineSystem
         static bool Inside(Rect r, Rect s, float margin) =>
             r.X >= s.X + margin - 0.5f && r.Y >= s.Y + margin - 0.5f && r.XMax <= s.XMax - margin + 0.5f && r.YMax <= s.YMax - margin + 0.5f;
         static float MarginOf(Rect r, Rect s) => MathF.Min(MathF.Min(r.X - s.X, r.Y - s.Y), MathF.Min(s.XMax - r.XMax, s.YMax - r.YMax));
-        static bool Overlap(Rect a, Rect b) => a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height;
+
+        // How far apart two rectangles are along the axis that parts them; less than 0 when they overlap.
+        static float Gap(Rect a, Rect b) => MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
     }
 
     private static float RotationOf(Transform t)

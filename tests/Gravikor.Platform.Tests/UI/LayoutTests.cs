@@ -104,8 +104,8 @@ public sealed class LayoutTests
 
     public static TheoryData<string, float, float> Crowded => new()
     {
-        // Two 500-wide blocks at the sides meet once the UI is 1280 / 1040 times larger.
-        { "sides", 1.22f, 1280f / 1040f },
+        // Two 500-wide blocks at the sides come within 8 px of each other once the UI is 1272 / 1040 times larger.
+        { "sides", 1.21f, 1272f / 1040f },
         // A 600-tall panel comes within 12 px of the window's top and bottom at 696 / 600.
         { "tall", 1.15f, 1.16f },
         // A bar flush with the top edge at 1 may stay flush.
@@ -173,7 +173,7 @@ public sealed class LayoutTests
         h.Ui.BuildFrame();
 
         var crowded = h.Get<Canvas>("Canvas").LayoutScale;
-        Assert.InRange(crowded, 1.22f, 1280f / 1040f);
+        Assert.InRange(crowded, 1.21f, 1272f / 1040f);
         Assert.Equal((1.5f, crowded), (h.Get<Canvas>("Roomy").LayoutScale, h.Get<Canvas>("Badge").LayoutScale));
         Assert.Equal(20f * crowded, h.Get<RectTransform>("Badge/tab").WorldRect.Height, 3);
 
