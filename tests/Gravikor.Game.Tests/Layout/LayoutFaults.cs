@@ -5,7 +5,8 @@ namespace Gravikor.Game.Tests.Layout;
 /// <summary>
 /// How a screen drawn larger can break what it looks like at 100 %: labels, controls and panels that were apart run into
 /// each other (or ones that touched run further in than the size explains), one that was inside the window leaves it
-/// or is pushed against its edge, one that was whole is cut by its mask or is no longer seen.
+/// or is pushed against its edge, one that was whole is cut by its mask or is no longer seen; and a control that lies
+/// outside the window even at 100 %.
 /// </summary>
 internal static class LayoutFaults
 {
@@ -37,6 +38,11 @@ internal static class LayoutFaults
             }
 
             both.Add((key, a, b));
+            if (a.Object.GetComponent<Selectable>() is not null && !a.Covered && !Inside(a.Shown, normal.Window))
+            {
+                faults.Add($"{Name(key, a)} lies outside the window at 100 %: {Show(a.Shown)}");
+            }
+
             if (Inside(a.Shown, normal.Window) && !Inside(b.Shown, large.Window))
             {
                 faults.Add($"{Name(key, a)} leaves the window: {Show(b.Shown)} in {Show(large.Window)}");
