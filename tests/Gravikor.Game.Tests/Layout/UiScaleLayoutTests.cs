@@ -4,6 +4,7 @@ using Gravikor.Game.Profile;
 using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
 using Gravikor.Platform.Input;
+using Gravikor.Platform.Services.Rooms;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Tests.Layout;
@@ -25,53 +26,57 @@ public sealed class UiScaleLayoutTests
 
     private static readonly Dictionary<string, int> _fresh = [];
 
-    // Screens that open only on a click: a scene, then clicks on object paths, "+N" to let N frames pass, "key:NAME" to tap a key.
-    private static readonly (string Scene, string[] Steps)[] _opened =
+    // Screens that open only on a click: a scene, then clicks on object paths, "+N" to let N frames pass, "key:NAME" to tap a key;
+    // last, an element (or the start of a path) that shows the screen was reached.
+    private static readonly (string Scene, string[] Steps, string Shows)[] _opened =
     [
-        ("menu", ["Canvas/menu/info_canvas/card/ok_bt"]),
-        ("menu", ["Canvas/menu/info_canvas/card/ok_bt", "Canvas/menu/play/rolowanie_bt"]),
-        ("menu", ["Canvas/menu/info_canvas/card/ok_bt", "Canvas/menu/reklamyBt/get_energy_bt"]),
-        ("char_stats", ["Canvas/stats_panel/zakladka_1"]),
-        ("char_stats", ["Canvas/stats_panel/zakladka_2"]),
-        ("char_stats", ["Canvas/stats_panel/zakladka_3"]),
-        ("char_stats", ["Canvas/stats_panel/zakladka_4"]),
-        ("shop", ["Canvas/gui/bottom/buy_bt"]),
-        ("shop", ["Canvas/gui/next_item_bt", "Canvas/gui/next_item_bt"]),
-        ("settings", ["Canvas/panel/resolution_drop"]),
-        ("settings", ["Canvas/panel/grafika_drop"]),
-        ("settings", ["Canvas/panel/ui_scale_drop"]),
-        ("select_place", ["Canvas/panel_informacyjny/panel/ok_bt"]),
-        ("select_place", ["Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/place_1"]),
-        ("body_trening_select", ["Canvas/sections/holds/list/Viewport/Content/frog_hold_bt"]),
-        ("body_trening_select", ["Canvas/top_bar/unlocks_bt"]),
-        ("body_trening_select", ["Canvas/top_bar/practice_tg"]),
-        ("garderobe", ["Canvas/parts/face_bt"]),
-        ("garderobe", ["Canvas/parts/dodatki_bt"]),
-        ("modify_char", ["Canvas/profile/wipe_bt"]),
-        ("parki", ["Canvas/chooser_canvas/lista_wszystkich/Viewport/parki_box/PARK JORDANA"]),
-        ("parki", ["Canvas/chooser_canvas/lista_wszystkich/Viewport/parki_box/PARK JORDANA", "Canvas/chooser_canvas/opis_panel/button_3d"]),
-        ("online_view", ["+300"]),
-        ("OpenWorld", ["Canvas/wlacz_gracza_bt"]),
-        .. Workout("frog_hold_bt", "holds", "+120"),
-        .. Workout("frog_hold_bt", "holds", "+600"),
-        .. Workout("fear_bt", "tricks", "+90"),
-        .. Workout("fear_bt", "tricks", "+200", "trening/dynamika/tricks_canvas/akcja_bt", "+120"),
-        .. Workout("pushups", "base", "+90"),
-        .. Workout("hs_press_asekuracja_bt", "strength", "+90"),
-        .. Practice(Workout("frog_hold_bt", "holds", "+120")),
+        ("menu", ["Canvas/menu/info_canvas/card/ok_bt"], "Canvas/menu/play/start_bt"),
+        ("menu", ["Canvas/menu/info_canvas/card/ok_bt", "Canvas/menu/play/rolowanie_bt"], "Canvas/menu/rolowanie_canvas/card/buy_bt"),
+        ("menu", ["Canvas/menu/info_canvas/card/ok_bt", "Canvas/menu/reklamyBt/get_energy_bt"], "Canvas/menu/loading_ads_canvas/card/text"),
+        ("char_stats", ["Canvas/stats_panel/zakladka_1"], "Canvas/stats_panel/page_1/"),
+        ("char_stats", ["Canvas/stats_panel/zakladka_2"], "Canvas/stats_panel/page_2/"),
+        ("char_stats", ["Canvas/stats_panel/zakladka_3"], "Canvas/stats_panel/page_3/"),
+        ("char_stats", ["Canvas/stats_panel/zakladka_4"], "Canvas/stats_panel/page_4/"),
+        ("shop", ["Canvas/gui/bottom/buy_bt"], "Canvas/problem/ok_bt"),
+        ("shop", ["Canvas/gui/next_item_bt", "Canvas/gui/next_item_bt"], "Canvas/gui/bottom/buy_bt"),
+        ("settings", ["Canvas/panel/resolution_drop"], "Canvas/panel/resolution_drop/Dropdown List/Item 0"),
+        ("settings", ["Canvas/panel/grafika_drop"], "Canvas/panel/grafika_drop/Dropdown List/Item 0"),
+        ("settings", ["Canvas/panel/ui_scale_drop"], "Canvas/panel/ui_scale_drop/Dropdown List/Item 0"),
+        ("select_place", ["Canvas/panel_informacyjny/panel/ok_bt"], "Canvas/lista/studio_bt"),
+        ("select_place", ["Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/place_1"], "Canvas/warning_canvas/panel/buy_bt"),
+        ("body_trening_select", ["Canvas/sections/holds/list/Viewport/Content/frog_hold_bt"], "Canvas/info_canvas/panel/start_bt"),
+        ("body_trening_select", ["Canvas/top_bar/unlocks_bt"], "Canvas/warning_canvas/panel/warning_txt"),
+        ("body_trening_select", ["Canvas/top_bar/practice_tg"], "#PRACTICE/badge/badge_txt"),
+        ("garderobe", ["Canvas/parts/face_bt"], "Canvas/item/element_name"),
+        ("garderobe", ["Canvas/parts/dodatki_bt"], "Canvas/item/element_name"),
+        ("modify_char", ["Canvas/profile/wipe_bt"], "Canvas/wipe_confirm/yes_bt"),
+        ("parki", ["Canvas/chooser_canvas/lista_wszystkich/Viewport/parki_box/PARK JORDANA"], "Canvas/chooser_canvas/opis_panel/opis"),
+        ("parki", ["Canvas/chooser_canvas/lista_wszystkich/Viewport/parki_box/PARK JORDANA", "Canvas/chooser_canvas/opis_panel/button_3d"], "Canvas/control_canvas/sliders/zoom_txt"),
+        ("online_view", ["+300"], "Canvas/create_room_info_canvas/panel/sparing_bt"),
+        ("online_view", ["+300", "Canvas/create_room_info_canvas/panel/sparing_bt", "+200", "Canvas/view_canvas/ready_bt", "+200"], "trening_holdow/holds_canvas/przeciwnik_panel"),
+        ("cardio_trening", ["+900"], "Canvas/end_canvas/panel/menu_bt"),
+        ("OpenWorld", ["Canvas/wlacz_gracza_bt"], "Canvas/panel_pojazdu/turn_bt"),
+        .. Workout("trening/statyka_holdy/holds_canvas/balance_panel/hint", "frog_hold_bt", "holds", "+120"),
+        .. Workout("trening/statyka_holdy/holds_canvas/end_canvas/next_bt", "frog_hold_bt", "holds", "+600"),
+        .. Workout("Canvas/stats_panel/page_3/", "frog_hold_bt", "holds", "+600", "trening/statyka_holdy/holds_canvas/end_canvas/next_bt", "+90"),
+        .. Workout("trening/dynamika/tricks_canvas/akcja_bt", "fear_bt", "tricks", "+90"),
+        .. Workout("trening/dynamika/tricks_canvas/fail_txt", "fear_bt", "tricks", "+200", "trening/dynamika/tricks_canvas/akcja_bt", "+120"),
+        .. Workout("trening/baza/reps_canvas/", "pushups", "base", "+90"),
+        .. Workout("trening/statyka_klikana/statyki_canvas/lewy_bt", "hs_press_asekuracja_bt", "strength", "+90"),
+        .. Practice(Workout("#PRACTICE/badge/badge_txt", "frog_hold_bt", "holds", "+120")),
     ];
 
     [Fact]
     public void Every_scene_at_150_percent_keeps_its_labels_and_controls_apart_and_inside_the_window()
     {
         var names = TestHost.Create().Engine.Scenes.SceneNames;
-        var cases = names.SelectMany(n => new[] { (n, Array.Empty<string>(), _seasoned), (n, Array.Empty<string>(), _fresh) });
+        var cases = names.SelectMany(n => new[] { (n, Array.Empty<string>(), _seasoned, ""), (n, Array.Empty<string>(), _fresh, "") });
         AssertKeepsLayout(cases);
     }
 
     [Fact]
     public void Panels_and_workouts_opened_by_a_click_at_150_percent_keep_their_labels_and_controls_apart_and_inside_the_window() =>
-        AssertKeepsLayout(_opened.Select(c => (c.Scene, c.Steps, _seasoned)));
+        AssertKeepsLayout(_opened.Select(c => (c.Scene, c.Steps, _seasoned, c.Shows)));
 
     // The catalogue's button, its start, the place list's notice, the free studio, then what the workout does.
     [Fact]
@@ -101,15 +106,15 @@ public sealed class UiScaleLayoutTests
         ui.Label(inner, "near_txt", "NEAR", UiAnchor.TopLeft, new Vector2(650f, 20f), new Vector2(100f, 40f));
     });
 
-    private static (string, string[])[] Workout(string button, string section, params string[] then) =>
+    private static (string, string[], string)[] Workout(string shows, string button, string section, params string[] then) =>
     [
-        ("body_trening_select", [$"Canvas/sections/{section}/list/Viewport/Content/{button}", "Canvas/info_canvas/panel/start_bt", "Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/studio_bt", .. then]),
+        ("body_trening_select", [$"Canvas/sections/{section}/list/Viewport/Content/{button}", "Canvas/info_canvas/panel/start_bt", "Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/studio_bt", .. then], shows),
     ];
 
-    private static (string, string[])[] Practice((string Scene, string[] Steps)[] cases) =>
-        [.. cases.Select(c => (c.Scene, (string[])["Canvas/top_bar/practice_tg", .. c.Steps]))];
+    private static (string, string[], string)[] Practice((string Scene, string[] Steps, string Shows)[] cases) =>
+        [.. cases.Select(c => (c.Scene, (string[])["Canvas/top_bar/practice_tg", .. c.Steps], c.Shows))];
 
-    private static void AssertKeepsLayout(IEnumerable<(string Scene, string[] Steps, Dictionary<string, int> Profile)> cases)
+    private static void AssertKeepsLayout(IEnumerable<(string Scene, string[] Steps, Dictionary<string, int> Profile, string Shows)> cases)
     {
         var faults = new ConcurrentBag<string>();
         Parallel.ForEach(cases, c =>
@@ -122,6 +127,11 @@ public sealed class UiScaleLayoutTests
 
             var (normal, failed) = Shoot(c.Scene, c.Steps, c.Profile, 100);
             var (large, _) = Shoot(c.Scene, c.Steps, c.Profile, 150);
+            if (c.Shows.Length > 0 && !large.Elements.Keys.Any(k => k.StartsWith(c.Shows, StringComparison.Ordinal)))
+            {
+                faults.Add($"{what}: never showed '{c.Shows}'");
+            }
+
             foreach (var f in failed.Concat(LayoutFaults.Find(normal, large)))
             {
                 faults.Add(what + ": " + f);
@@ -133,7 +143,19 @@ public sealed class UiScaleLayoutTests
 
     private static (LayoutShot Shot, List<string> Failed) Shoot(string scene, string[] steps, Dictionary<string, int> profile, int percent, Action<Engine>? configure = null)
     {
-        var host = TestHost.Create(new TestHostOptions { StoreInts = new Dictionary<string, int>(profile) { [ProfileKeys.UiScale] = percent }, Silent = true, Configure = configure });
+        var host = TestHost.Create(new TestHostOptions
+        {
+            StoreInts = new Dictionary<string, int>(profile) { [ProfileKeys.UiScale] = percent },
+            Silent = true,
+            Configure = engine =>
+            {
+                // A room of its own: the hosts running side by side must not meet each other as duel opponents.
+                var room = new InMemoryRoomHub().CreateParticipant();
+                engine.Services.Register<IRoomService>(room);
+                RoomEventPump.Of(engine).Add(room);
+                configure?.Invoke(engine);
+            },
+        });
         var runner = host.Runner;
         var failed = new List<string>();
         host.Open(scene);
