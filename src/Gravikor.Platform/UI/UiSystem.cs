@@ -365,9 +365,10 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>
-    /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements keep the layout
-    /// they have at 1: none that is inside the window leaves it or comes nearer its edge than <see cref="EdgeMargin"/>
-    /// (or the gap it had), and no two siblings apart at 1 come nearer than <see cref="SiblingGap"/> (or the gap they had).
+    /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements (looking through
+    /// elements that only fill their parent) keep the layout they have at 1: none that is inside the window leaves it or
+    /// comes nearer its edge than <see cref="EdgeMargin"/> (or the gap it had), and no two siblings apart at 1 come nearer
+    /// than <see cref="SiblingGap"/> (or the gap they had).
     /// </summary>
     // PERF: nothing runs at a scale of 1 (the default); above it, a short bisection over two levels, in lists kept between frames.
     private float FitScale(GameObject canvas, Rect screen)
@@ -395,57 +396,21 @@ public sealed class UiSystem : EngineSystem
         return lo;
     }
 
-    private bool KeepsLayout(Transform canvas, Rect screen, float scale)
-    {
-        var one = Vector2.One;
-        var big = new Vector2(scale, scale);
-        if (!GroupKeepsLayout(canvas, screen, one, screen, big, screen))
-        {
-            return false;
-        }
+    private bool KeepsLayout(Transform canvas, Rect screen, float scale) =>
+        GroupKeepsLayout(canvas, screen, Vector2.One, screen, new Vector2(scale, scale), screen, levels: 2);
 
-        for (var i = 0; i < canvas.ChildCount; i++)
-        {
-            if (canvas.GetChild(i).GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && rt.GameObject.GetComponent<Canvas>() is null)
-            {
-                rt.ComputeFrame(screen, one, out var atOne, out var scaleOne);
-                rt.ComputeFrame(screen, big, out var atBig, out var scaleBig);
-                if (!GroupKeepsLayout(rt.Transform, atOne, scaleOne, atBig, scaleBig, screen))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen)
+    /// <summary>
+    /// Whether the elements under <paramref name="parent"/> keep their layout, and, <paramref name="levels"/> deep, the
+    /// elements under each of them. An element that only fills its parent (a screen's root) is looked through: its
+    /// children count as its parent's.
+    /// </summary>
+    private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen, int levels)
     {
         _fitAtOne.Clear();
         _fitAtScale.Clear();
-        for (var i = 0; i < parent.ChildCount; i++)
+        if (!Collect(parent, parentOne, scaleOne, parentBig, scaleBig, screen))
         {
-            var go = parent.GetChild(i).GameObject;
-            if (go.GetComponent<RectTransform>() is not { IsDestroyed: false } rt || go.GetComponent<Canvas>() is not null)
-            {
-                continue;
-            }
-
-            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out _);
-            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out _);
-            if (atOne.Width <= 0f || atOne.Height <= 0f)
-            {
-                continue;
-            }
-
-            if (Inside(atOne, screen, 0f) && !Inside(atBig, screen, MathF.Min(EdgeMargin, MarginOf(atOne, screen))))
-            {
-                return false;
-            }
-
-            _fitAtOne.Add(atOne);
-            _fitAtScale.Add(atBig);
+            return false;
         }
 
         for (var a = 0; a < _fitAtOne.Count; a++)
@@ -460,16 +425,86 @@ public sealed class UiSystem : EngineSystem
             }
         }
 
+        return levels <= 1 || Descend(parent, parentOne, scaleOne, parentBig, scaleBig, screen, levels - 1);
+
+        // How far apart two rectangles are along the axis that parts them; less than 0 when they overlap.
+        static float Gap(Rect a, Rect b) => MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
+    }
+
+    /// <summary>Adds the frames of the elements under <paramref name="parent"/> to the fit lists; false when one leaves the window.</summary>
+    private bool Collect(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (FitElement(parent.GetChild(i)) is not { } rt)
+            {
+                continue;
+            }
+
+            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out var ownOne);
+            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out var ownBig);
+            if (FillsParent(rt))
+            {
+                if (!Collect(rt.Transform, atOne, ownOne, atBig, ownBig, screen))
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            if (atOne.Width <= 0f || atOne.Height <= 0f)
+            {
+                continue;
+            }
+
+            if (Inside(atOne, screen, 0f) && !Inside(atBig, screen, MathF.Min(EdgeMargin, MarginOf(atOne, screen))))
+            {
+                return false;
+            }
+
+            _fitAtOne.Add(atOne);
+            _fitAtScale.Add(atBig);
+        }
+
         return true;
 
         // Half a pixel of give: elements that touch at 1 may touch at any scale.
         static bool Inside(Rect r, Rect s, float margin) =>
             r.X >= s.X + margin - 0.5f && r.Y >= s.Y + margin - 0.5f && r.XMax <= s.XMax - margin + 0.5f && r.YMax <= s.YMax - margin + 0.5f;
         static float MarginOf(Rect r, Rect s) => MathF.Min(MathF.Min(r.X - s.X, r.Y - s.Y), MathF.Min(s.XMax - r.XMax, s.YMax - r.YMax));
-
-        // How far apart two rectangles are along the axis that parts them; less than 0 when they overlap.
-        static float Gap(Rect a, Rect b) => MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
     }
+
+    /// <summary>Checks the group under each element below <paramref name="parent"/> (looking through the ones that fill it).</summary>
+    private bool Descend(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen, int levels)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (FitElement(parent.GetChild(i)) is not { } rt)
+            {
+                continue;
+            }
+
+            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out var ownOne);
+            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out var ownBig);
+            var keeps = FillsParent(rt)
+                ? Descend(rt.Transform, atOne, ownOne, atBig, ownBig, screen, levels)
+                : GroupKeepsLayout(rt.Transform, atOne, ownOne, atBig, ownBig, screen, levels);
+            if (!keeps)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static RectTransform? FitElement(Transform t) =>
+        t.GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && t.GameObject.GetComponent<Canvas>() is null ? rt : null;
+
+    private static bool FillsParent(RectTransform rt) =>
+        rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One && rt.SizeDelta == Vector2.Zero && rt.AnchoredPosition == Vector2.Zero
+        && rt.Transform.LocalScale == Vector3.One;
 
     private static float RotationOf(Transform t)
     {

@@ -58,7 +58,8 @@ internal sealed class LayoutShot
                 continue;
             }
 
-            var shown = item.HasClip ? item.Rect.Intersect(item.Clip) : item.Rect;
+            var drawn = item.Graphic is Text label && isText ? Ink(label, item.Rect, item.Scale) : item.Rect;
+            var shown = item.HasClip ? drawn.Intersect(item.Clip) : drawn;
             if (shown.Width < 1f || shown.Height < 1f)
             {
                 continue;
@@ -70,7 +71,7 @@ internal sealed class LayoutShot
                 key = go.Path + "#" + n;
             }
 
-            elements[key] = new LayoutElement(go, isText ? ((Text)item.Graphic).Value : null, item.Rect, shown, layer, Covered(items, i, shown), InScrolledContent(go.Transform));
+            elements[key] = new LayoutElement(go, isText ? ((Text)item.Graphic).Value : null, drawn, shown, layer, Covered(items, i, shown), InScrolledContent(go.Transform));
             inLayer++;
         }
 
@@ -92,6 +93,34 @@ internal sealed class LayoutShot
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Where a one-line label's letters fall in its rectangle, measured generously (no window, so no font: a capital
+    /// 0.7 of the font size, a space 0.35, anything else 0.6, a tenth wider than the bold face draws them); a label
+    /// that wraps or shrinks to fit, or would be longer than its box, keeps the whole box.
+    /// </summary>
+    private static Rect Ink(Text label, Rect box, float scale)
+    {
+        var ems = 0f;
+        foreach (var c in label.Value)
+        {
+            ems += c == ' ' ? 0.35f : char.IsUpper(c) ? 0.7f : 0.6f;
+        }
+
+        var width = ems * label.FontSize * scale;
+        if (label.Wrap || label.BestFit || label.Value.Contains('\n', StringComparison.Ordinal) || width >= box.Width)
+        {
+            return box;
+        }
+
+        var x = label.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.XMax - width,
+            _ => box.X + ((box.Width - width) / 2f),
+        };
+        return new Rect(x, box.Y, width, box.Height);
     }
 
     private static bool InScrolledContent(Transform t)

@@ -26,6 +26,8 @@ public sealed class UiScaleLayoutTests
 
     private static readonly Dictionary<string, int> _fresh = [];
 
+    private static readonly (int, int) _wide = (1280, 720);
+
     // Screens that open only on a click: a scene, then clicks on object paths, "+N" to let N frames pass, "key:NAME" to tap a key;
     // last, an element (or the start of a path) that shows the screen was reached.
     private static readonly (string Scene, string[] Steps, string Shows)[] _opened =
@@ -66,17 +68,25 @@ public sealed class UiScaleLayoutTests
         .. Practice(Workout("#PRACTICE/badge/badge_txt", "frog_hold_bt", "holds", "+120")),
     ];
 
+    // Every scene for both profiles in a 16:9 window, and for the player some way in at 4:3, upright and very wide.
     [Fact]
-    public void Every_scene_at_150_percent_keeps_its_labels_and_controls_apart_and_inside_the_window()
+    public void Every_scene_at_150_percent_keeps_its_labels_and_controls_apart_and_inside_the_window_of_any_shape()
     {
         var names = TestHost.Create().Engine.Scenes.SceneNames;
-        var cases = names.SelectMany(n => new[] { (n, Array.Empty<string>(), _seasoned, ""), (n, Array.Empty<string>(), _fresh, "") });
+        var cases = names.SelectMany(n => new[]
+        {
+            (n, Array.Empty<string>(), _seasoned, "", _wide),
+            (n, Array.Empty<string>(), _fresh, "", _wide),
+            (n, Array.Empty<string>(), _seasoned, "", (1024, 768)),
+            (n, Array.Empty<string>(), _seasoned, "", (1080, 1920)),
+            (n, Array.Empty<string>(), _seasoned, "", (2400, 1080)),
+        });
         AssertKeepsLayout(cases);
     }
 
     [Fact]
     public void Panels_and_workouts_opened_by_a_click_at_150_percent_keep_their_labels_and_controls_apart_and_inside_the_window() =>
-        AssertKeepsLayout(_opened.Select(c => (c.Scene, c.Steps, _seasoned, c.Shows)));
+        AssertKeepsLayout(_opened.Select(c => (c.Scene, c.Steps, _seasoned, c.Shows, _wide)));
 
     // The catalogue's button, its start, the place list's notice, the free studio, then what the workout does.
     [Fact]
@@ -100,8 +110,10 @@ public sealed class UiScaleLayoutTests
         ui.Label(canvas, "top_txt", "TOP", UiAnchor.TopLeft, new Vector2(20f, 20f), new Vector2(600f, 300f));
         ui.Label(ui.Canvas("Overlay", sortOrder: 5), "bottom_txt", "BOTTOM", UiAnchor.BottomLeft, new Vector2(20f, -20f), new Vector2(600f, 370f));
 
-        // Three levels down, where the fit does not look: one far right that the smaller layout window pushes out, one near the left that stays.
-        var inner = ui.Element(ui.Element(canvas, "fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero), "inner", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // Three levels down (in panels a pixel inside their parents, not looked through), where the fit does not look: one far
+        // right that the smaller layout window pushes out, one near the left that stays.
+        var inset = new Vector2(-2f, -2f);
+        var inner = ui.Element(ui.Element(canvas, "fill", UiAnchor.Stretch, Vector2.Zero, inset), "inner", UiAnchor.Stretch, Vector2.Zero, inset);
         ui.Label(inner, "far_txt", "FAR", UiAnchor.TopLeft, new Vector2(1000f, 20f), new Vector2(200f, 40f));
         ui.Label(inner, "near_txt", "NEAR", UiAnchor.TopLeft, new Vector2(650f, 20f), new Vector2(100f, 40f));
     });
@@ -114,7 +126,7 @@ public sealed class UiScaleLayoutTests
     private static (string, string[], string)[] Practice((string Scene, string[] Steps, string Shows)[] cases) =>
         [.. cases.Select(c => (c.Scene, (string[])["Canvas/top_bar/practice_tg", .. c.Steps], c.Shows))];
 
-    private static void AssertKeepsLayout(IEnumerable<(string Scene, string[] Steps, Dictionary<string, int> Profile, string Shows)> cases)
+    private static void AssertKeepsLayout(IEnumerable<(string Scene, string[] Steps, Dictionary<string, int> Profile, string Shows, (int Width, int Height) Window)> cases)
     {
         var faults = new ConcurrentBag<string>();
         Parallel.ForEach(cases, c =>
@@ -125,8 +137,13 @@ public sealed class UiScaleLayoutTests
                 what += " (fresh profile)";
             }
 
-            var (normal, failed) = Shoot(c.Scene, c.Steps, c.Profile, 100);
-            var (large, _) = Shoot(c.Scene, c.Steps, c.Profile, 150);
+            if (c.Window != _wide)
+            {
+                what += $" ({c.Window.Width}×{c.Window.Height} window)";
+            }
+
+            var (normal, failed) = Shoot(c.Scene, c.Steps, c.Profile, 100, window: c.Window);
+            var (large, _) = Shoot(c.Scene, c.Steps, c.Profile, 150, window: c.Window);
             if (c.Shows.Length > 0 && !large.Elements.Keys.Any(k => k.StartsWith(c.Shows, StringComparison.Ordinal)))
             {
                 faults.Add($"{what}: never showed '{c.Shows}'");
@@ -141,7 +158,7 @@ public sealed class UiScaleLayoutTests
         Assert.True(faults.IsEmpty, string.Join("\n", faults.Order(StringComparer.Ordinal)));
     }
 
-    private static (LayoutShot Shot, List<string> Failed) Shoot(string scene, string[] steps, Dictionary<string, int> profile, int percent, Action<Engine>? configure = null)
+    private static (LayoutShot Shot, List<string> Failed) Shoot(string scene, string[] steps, Dictionary<string, int> profile, int percent, Action<Engine>? configure = null, (int Width, int Height)? window = null)
     {
         var host = TestHost.Create(new TestHostOptions
         {
@@ -158,6 +175,11 @@ public sealed class UiScaleLayoutTests
         });
         var runner = host.Runner;
         var failed = new List<string>();
+        if (window is { } size)
+        {
+            UiSystem.Of(host.Engine).SetScreenSize(size.Width, size.Height);
+        }
+
         host.Open(scene);
         runner.AdvanceFrames(30);
         foreach (var step in steps)
