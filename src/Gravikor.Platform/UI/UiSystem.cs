@@ -348,7 +348,7 @@ public sealed class UiSystem : EngineSystem
         var smallest = float.MaxValue;
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && !canvas.KeepsToSmallestScale)
+            if (LaidOutOnItsOwn(canvas) && !canvas.KeepsToSmallestScale)
             {
                 canvas.LayoutScale = FitScale(canvas.GameObject, screen);
                 smallest = MathF.Min(smallest, canvas.LayoutScale);
@@ -357,11 +357,14 @@ public sealed class UiSystem : EngineSystem
 
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.KeepsToSmallestScale)
+            if (LaidOutOnItsOwn(canvas) && canvas.KeepsToSmallestScale)
             {
                 canvas.LayoutScale = smallest < float.MaxValue ? smallest : FitScale(canvas.GameObject, screen);
             }
         }
+
+        // As the draw pass below takes it: a nested canvas with a rectangle of its own keeps its parent's layout.
+        static bool LaidOutOnItsOwn(Canvas c) => c.IsActiveAndEnabled && (c.IsRootCanvas || c.GameObject.GetComponent<RectTransform>() is null);
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Tests.Host;
 using Gravikor.Platform.Core;
-using Gravikor.Platform.Input;
 using Gravikor.Platform.Services.Rooms;
 using Gravikor.Platform.UI;
 
@@ -28,8 +27,8 @@ public sealed class UiScaleLayoutTests
 
     private static readonly (int, int) _wide = (1280, 720);
 
-    // Screens that open only on a click: a scene, then clicks on object paths, "+N" to let N frames pass, "key:NAME" to tap a key;
-    // last, an element (or the start of a path) that shows the screen was reached.
+    // Screens that open only on a click: a scene, then clicks on object paths and "+N" to let N frames pass; last, an element
+    // (or the start of a path) that shows the screen was reached.
     private static readonly (string Scene, string[] Steps, string Shows)[] _opened =
     [
         ("menu", ["Canvas/menu/info_canvas/card/ok_bt"], "Canvas/menu/play/start_bt"),
@@ -191,15 +190,7 @@ public sealed class UiScaleLayoutTests
             }
 
             var before = runner.ScriptFailures;
-            if (step.StartsWith("key:", StringComparison.Ordinal))
-            {
-                runner.Input.PressKey(Enum.Parse<KeyCode>(step[4..]));
-            }
-            else
-            {
-                runner.Click(step);
-            }
-
+            runner.Click(step);
             runner.AdvanceFrames(20);
             if (runner.ScriptFailures > before)
             {
