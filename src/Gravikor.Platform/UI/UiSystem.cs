@@ -404,8 +404,8 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// Whether the elements under <paramref name="parent"/> keep their layout, and, <paramref name="levels"/> deep, the
-    /// elements under each of them. An element that only fills its parent (a screen's root) is looked through: its
-    /// children count as its parent's.
+    /// elements under each of them. An element that only fills its parent and draws nothing (a screen's root) is looked
+    /// through: its children count as its parent's.
     /// </summary>
     private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen, int levels)
     {
@@ -505,9 +505,10 @@ public sealed class UiSystem : EngineSystem
     private static RectTransform? FitElement(Transform t) =>
         t.GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && t.GameObject.GetComponent<Canvas>() is null ? rt : null;
 
+    // Only a bare group: one that draws (a dialog's dimmed backdrop) holds a layer that may lie over the screen.
     private static bool FillsParent(RectTransform rt) =>
         rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One && rt.SizeDelta == Vector2.Zero && rt.AnchoredPosition == Vector2.Zero
-        && rt.Transform.LocalScale == Vector3.One;
+        && rt.Transform.LocalScale == Vector3.One && rt.GameObject.GetComponent<Graphic>() is null;
 
     private static float RotationOf(Transform t)
     {
