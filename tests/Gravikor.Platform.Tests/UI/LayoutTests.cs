@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Platform.Tests.UI;
@@ -183,13 +184,20 @@ public sealed class LayoutTests
         Assert.Equal(1.5f, h.Get<Canvas>("Badge").LayoutScale);
     }
 
-    [Fact]
-    public void ElementsUnderARootThatOnlyFillsTheCanvasAreFittedAsIfTheyStoodOnTheCanvas()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ElementsUnderARootThatOnlyFillsTheCanvasAreFittedAsIfTheyStoodOnTheCanvasUnlessItDrawsABackdrop(bool backdrop)
     {
         var h = new UiHarness((ui, canvas) =>
         {
             // A screen's root fills the canvas; its bottom row narrows as the UI grows, so its two blocks close in.
             var root = ui.Element(canvas, "root", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            if (backdrop)
+            {
+                root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.5f) });
+            }
+
             var row = ui.Element(root, "row", UiAnchor.StretchBottom, new(0, -20), new(-40, 60));
             ui.Element(row, "a", UiAnchor.Left, Vector2.Zero, new(500, 60));
             ui.Element(row, "b", UiAnchor.Right, Vector2.Zero, new(500, 60));
@@ -198,8 +206,17 @@ public sealed class LayoutTests
         h.Ui.Scale = 1.5f;
         h.Ui.BuildFrame();
 
-        // 8 px of their 240 px gap is kept: the row may be 1048 layout pixels narrow, 1280 / 1048 times larger.
-        Assert.InRange(h.Get<Canvas>("Canvas").LayoutScale, 1.21f, 1280f / 1048f);
-        Assert.True(h.Get<RectTransform>("Canvas/root/row/a").WorldRect.XMax + 7.5f <= h.Get<RectTransform>("Canvas/root/row/b").WorldRect.X, "the blocks closed in");
+        // 8 px of their 240 px gap is kept: the row may be 1048 layout pixels narrow, 1280 / 1048 times larger. Under a
+        // backdrop (a dialog's layer) the blocks are two levels down, where the fit does not look.
+        var scale = h.Get<Canvas>("Canvas").LayoutScale;
+        if (backdrop)
+        {
+            Assert.Equal(1.5f, scale);
+        }
+        else
+        {
+            Assert.InRange(scale, 1.21f, 1280f / 1048f);
+            Assert.True(h.Get<RectTransform>("Canvas/root/row/a").WorldRect.XMax + 7.5f <= h.Get<RectTransform>("Canvas/root/row/b").WorldRect.X, "the blocks closed in");
+        }
     }
 }
