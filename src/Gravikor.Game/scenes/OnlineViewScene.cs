@@ -200,6 +200,10 @@ internal static class OnlineViewScene
         // Poses, down the left: one button per parameter of the athlete's controller.
         ui.Label(view, "poses_caption", "POSES", UiAnchor.TopLeft, new Vector2(24f, 134f), new Vector2(220f, 26f), 16, TextAnchor.MiddleLeft, UiTheme.TextMuted, bold: true);
         var list = ui.ScrollList(view, "lista_animacji", UiAnchor.TopLeft, new Vector2(20f, 162f), new Vector2(230f, 330f));
+
+        // From the caption down to 10 px above the chat: at a larger UI size the list gets shorter and scrolls, never running under the chat.
+        var listRect = list.GetComponent<RectTransform>()!;
+        (listRect.AnchorMin, listRect.AnchorMax, listRect.Pivot, listRect.SizeDelta) = (Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(230f, -402f));
         e.lista_animacji_scroll = list.Content!.GameObject;
         var template = ui.Button(view, "przycisk_animacji", "pose", UiAnchor.TopLeft, Vector2.Zero, new Vector2(190f, 48f), color: UiTheme.PanelRaised);
         template.GameObject.SetActive(false);

@@ -149,9 +149,10 @@ public sealed class PracticeMode
         {
             var ui = new UiBuilder(_engine.PersistentScene);
             _badge = ui.Canvas(BadgeObject, sortOrder: 40);
+            _badge.GetComponent<Canvas>()!.KeepsToSmallestScale = true;
 
-            // A tab on the top edge: every screen keeps its own controls below it.
-            var pill = ui.Panel(_badge, "badge", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(470f, 26f), UiTheme.Warning, 8f);
+            // A tab on the top edge, 16 px deep: every screen keeps its own controls below that.
+            var pill = ui.Panel(_badge, "badge", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(470f, 22f), UiTheme.Warning, 8f);
             _badgeText = ui.Label(pill, "badge_txt", string.Empty, UiAnchor.Stretch, new Vector2(0f, 3f), new Vector2(-16f, -6f), 13, color: UiTheme.Background, bold: true);
             foreach (var graphic in _badge.GetComponentsInChildren<Graphic>(includeInactive: true))
             {

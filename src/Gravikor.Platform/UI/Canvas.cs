@@ -26,6 +26,12 @@ public sealed class Canvas : Component
     [field: NotCopied]
     public float LayoutScale { get; internal set; } = 1f;
 
+    /// <summary>
+    /// Laid out at the smallest scale of the other root canvases, not its own: an overlay on every screen's edge (a
+    /// badge) then grows no further than the screen under it, and never into that screen's own edge controls.
+    /// </summary>
+    public bool KeepsToSmallestScale { get; set; }
+
     /// <summary>Order of registration, so equal sort orders keep a stable order.</summary>
     [field: NotCopied]
     internal long Sequence { get; set; }

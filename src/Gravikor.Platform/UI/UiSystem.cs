@@ -25,6 +25,12 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How far (reference pixels) a press must move before it counts as a drag of the list behind it, not a click.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>How much of its gap to the window's edge (reference pixels) an element keeps when the UI is drawn larger: none is drawn flush against the edge that it stood clear of.</summary>
+    public const float EdgeMargin = 12f;
+
+    /// <summary>How much of the gap between two sibling elements (reference pixels) is kept when the UI is drawn larger, so they are never drawn touching.</summary>
+    public const float SiblingGap = 8f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Selectable> _selectables = [];
@@ -156,6 +162,7 @@ public sealed class UiSystem : EngineSystem
         _selectableRects.Clear();
         _selectableDrawIndex.Clear();
         var screen = ScreenRect;
+        FitRootCanvases(screen);
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled)
@@ -177,7 +184,6 @@ public sealed class UiSystem : EngineSystem
             else
             {
                 rect = screen;
-                canvas.LayoutScale = FitScale(go, screen);
                 scale = new Vector2(canvas.LayoutScale, canvas.LayoutScale);
             }
 
@@ -350,9 +356,36 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    /// <summary>Gives every root canvas its layout scale; one that keeps to the smallest takes the smallest of the others'.</summary>
+    private void FitRootCanvases(Rect screen)
+    {
+        var smallest = float.MaxValue;
+        foreach (var canvas in _canvases)
+        {
+            if (LaidOutOnItsOwn(canvas) && !canvas.KeepsToSmallestScale)
+            {
+                canvas.LayoutScale = FitScale(canvas.GameObject, screen);
+                smallest = MathF.Min(smallest, canvas.LayoutScale);
+            }
+        }
+
+        foreach (var canvas in _canvases)
+        {
+            if (LaidOutOnItsOwn(canvas) && canvas.KeepsToSmallestScale)
+            {
+                canvas.LayoutScale = smallest < float.MaxValue ? smallest : FitScale(canvas.GameObject, screen);
+            }
+        }
+
+        // As the draw pass below takes it: a nested canvas with a rectangle of its own keeps its parent's layout.
+        static bool LaidOutOnItsOwn(Canvas c) => c.IsActiveAndEnabled && (c.IsRootCanvas || c.GameObject.GetComponent<RectTransform>() is null);
+    }
+
     /// <summary>
-    /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements keep the layout
-    /// they have at 1: none that is inside the window leaves it, and no two siblings apart at 1 overlap.
+    /// The largest scale up to <see cref="Scale"/> at which the canvas's top two levels of elements (looking through
+    /// elements that only fill their parent) keep the layout they have at 1: none that is inside the window leaves it or
+    /// comes nearer its edge than <see cref="EdgeMargin"/> (or the gap it had), and no two siblings apart at 1 come nearer
+    /// than <see cref="SiblingGap"/> (or the gap they had).
     /// </summary>
     // PERF: nothing runs at a scale of 1 (the default); above it, a short bisection over two levels, in lists kept between frames.
     private float FitScale(GameObject canvas, Rect screen)
@@ -380,51 +413,69 @@ public sealed class UiSystem : EngineSystem
         return lo;
     }
 
-    private bool KeepsLayout(Transform canvas, Rect screen, float scale)
+    private bool KeepsLayout(Transform canvas, Rect screen, float scale) =>
+        GroupKeepsLayout(canvas, screen, Vector2.One, screen, new Vector2(scale, scale), screen, levels: 2);
+
+    /// <summary>
+    /// Whether the elements under <paramref name="parent"/> keep their layout, and, <paramref name="levels"/> deep, the
+    /// elements under each of them. An element that only fills its parent and draws nothing (a screen's root) is looked
+    /// through: its children count as its parent's.
+    /// </summary>
+    private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen, int levels)
     {
-        var one = Vector2.One;
-        var big = new Vector2(scale, scale);
-        if (!GroupKeepsLayout(canvas, screen, one, screen, big, screen))
+        _fitAtOne.Clear();
+        _fitAtScale.Clear();
+        if (!Collect(parent, parentOne, scaleOne, parentBig, scaleBig, screen))
         {
             return false;
         }
 
-        for (var i = 0; i < canvas.ChildCount; i++)
+        for (var a = 0; a < _fitAtOne.Count; a++)
         {
-            if (canvas.GetChild(i).GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && rt.GameObject.GetComponent<Canvas>() is null)
+            for (var b = a + 1; b < _fitAtOne.Count; b++)
             {
-                rt.ComputeFrame(screen, one, out var atOne, out var scaleOne);
-                rt.ComputeFrame(screen, big, out var atBig, out var scaleBig);
-                if (!GroupKeepsLayout(rt.Transform, atOne, scaleOne, atBig, scaleBig, screen))
+                var apart = Gap(_fitAtOne[a], _fitAtOne[b]);
+                if (apart >= -0.5f && Gap(_fitAtScale[a], _fitAtScale[b]) < MathF.Min(SiblingGap, MathF.Max(apart, 0f)) - 0.5f)
                 {
                     return false;
                 }
             }
         }
 
-        return true;
+        return levels <= 1 || Descend(parent, parentOne, scaleOne, parentBig, scaleBig, screen, levels - 1);
+
+        // How far apart two rectangles are along the axis that parts them; less than 0 when they overlap.
+        static float Gap(Rect a, Rect b) => MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
     }
 
-    private bool GroupKeepsLayout(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen)
+    /// <summary>Adds the frames of the elements under <paramref name="parent"/> to the fit lists; false when one leaves the window.</summary>
+    private bool Collect(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen)
     {
-        _fitAtOne.Clear();
-        _fitAtScale.Clear();
         for (var i = 0; i < parent.ChildCount; i++)
         {
-            var go = parent.GetChild(i).GameObject;
-            if (go.GetComponent<RectTransform>() is not { IsDestroyed: false } rt || go.GetComponent<Canvas>() is not null)
+            if (FitElement(parent.GetChild(i)) is not { } rt)
             {
                 continue;
             }
 
-            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out _);
-            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out _);
+            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out var ownOne);
+            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out var ownBig);
+            if (FillsParent(rt))
+            {
+                if (!Collect(rt.Transform, atOne, ownOne, atBig, ownBig, screen))
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
             if (atOne.Width <= 0f || atOne.Height <= 0f)
             {
                 continue;
             }
 
-            if (Inside(atOne, screen) && !Inside(atBig, screen))
+            if (Inside(atOne, screen, 0f) && !Inside(atBig, screen, MathF.Min(EdgeMargin, MarginOf(atOne, screen))))
             {
                 return false;
             }
@@ -433,23 +484,45 @@ public sealed class UiSystem : EngineSystem
             _fitAtScale.Add(atBig);
         }
 
-        for (var a = 0; a < _fitAtOne.Count; a++)
+        return true;
+
+        // Half a pixel of give: elements that touch at 1 may touch at any scale.
+        static bool Inside(Rect r, Rect s, float margin) =>
+            r.X >= s.X + margin - 0.5f && r.Y >= s.Y + margin - 0.5f && r.XMax <= s.XMax - margin + 0.5f && r.YMax <= s.YMax - margin + 0.5f;
+        static float MarginOf(Rect r, Rect s) => MathF.Min(MathF.Min(r.X - s.X, r.Y - s.Y), MathF.Min(s.XMax - r.XMax, s.YMax - r.YMax));
+    }
+
+    /// <summary>Checks the group under each element below <paramref name="parent"/> (looking through the ones that fill it).</summary>
+    private bool Descend(Transform parent, Rect parentOne, Vector2 scaleOne, Rect parentBig, Vector2 scaleBig, Rect screen, int levels)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            for (var b = a + 1; b < _fitAtOne.Count; b++)
+            if (FitElement(parent.GetChild(i)) is not { } rt)
             {
-                if (!Overlap(_fitAtOne[a], _fitAtOne[b]) && Overlap(_fitAtScale[a], _fitAtScale[b]))
-                {
-                    return false;
-                }
+                continue;
+            }
+
+            rt.ComputeFrame(parentOne, scaleOne, out var atOne, out var ownOne);
+            rt.ComputeFrame(parentBig, scaleBig, out var atBig, out var ownBig);
+            var keeps = FillsParent(rt)
+                ? Descend(rt.Transform, atOne, ownOne, atBig, ownBig, screen, levels)
+                : GroupKeepsLayout(rt.Transform, atOne, ownOne, atBig, ownBig, screen, levels);
+            if (!keeps)
+            {
+                return false;
             }
         }
 
         return true;
-
-        // Half a pixel of give: elements that touch at 1 may touch at any scale.
-        static bool Inside(Rect r, Rect s) => r.X >= s.X - 0.5f && r.Y >= s.Y - 0.5f && r.X + r.Width <= s.X + s.Width + 0.5f && r.Y + r.Height <= s.Y + s.Height + 0.5f;
-        static bool Overlap(Rect a, Rect b) => a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height;
     }
+
+    private static RectTransform? FitElement(Transform t) =>
+        t.GameObject.GetComponent<RectTransform>() is { IsDestroyed: false } rt && t.GameObject.GetComponent<Canvas>() is null ? rt : null;
+
+    // Only a bare group: one that draws (a dialog's dimmed backdrop) holds a layer that may lie over the screen.
+    private static bool FillsParent(RectTransform rt) =>
+        rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One && rt.SizeDelta == Vector2.Zero && rt.AnchoredPosition == Vector2.Zero
+        && rt.Transform.LocalScale == Vector3.One && rt.GameObject.GetComponent<Graphic>() is null;
 
     private static float RotationOf(Transform t)
     {

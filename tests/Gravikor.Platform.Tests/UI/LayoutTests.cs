@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Platform.Tests.UI;
@@ -104,10 +105,12 @@ public sealed class LayoutTests
 
     public static TheoryData<string, float, float> Crowded => new()
     {
-        // Two 500-wide blocks at the sides meet once the UI is 1280 / 1040 times larger.
-        { "sides", 1.22f, 1280f / 1040f },
-        // A 600-tall panel reaches the window's top and bottom at 720 / 600.
-        { "tall", 1.19f, 1.2f },
+        // Two 500-wide blocks at the sides come within 8 px of each other once the UI is 1272 / 1040 times larger.
+        { "sides", 1.21f, 1272f / 1040f },
+        // A 600-tall panel comes within 12 px of the window's top and bottom at 696 / 600.
+        { "tall", 1.15f, 1.16f },
+        // A bar flush with the top edge at 1 may stay flush.
+        { "flush", 1.5f, 1.5f },
         // Room to spare: the full scale.
         { "roomy", 1.5f, 1.5f },
     };
@@ -126,6 +129,9 @@ public sealed class LayoutTests
                     break;
                 case "tall":
                     ui.Element(canvas, "a", UiAnchor.Center, Vector2.Zero, new(300, 600));
+                    break;
+                case "flush":
+                    ui.Element(canvas, "a", UiAnchor.StretchTop, Vector2.Zero, new(0, 72));
                     break;
                 default:
                     ui.Element(canvas, "a", UiAnchor.TopLeft, new(20, 20), new(200, 100));
@@ -147,6 +153,70 @@ public sealed class LayoutTests
         if (h.Engine.FindByPath("Canvas/b") is not null)
         {
             Assert.True(a.XMax <= h.Get<RectTransform>("Canvas/b").WorldRect.X + 0.5f, "the blocks overlap");
+        }
+    }
+
+    [Fact]
+    public void AnOverlayThatKeepsToTheSmallestScaleTakesTheSmallestOfTheOtherCanvasesAndItsOwnWhenAlone()
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            // Two 500-wide blocks at the sides hold this canvas near 1.22; the roomy one takes the full 1.5.
+            ui.Element(canvas, "a", UiAnchor.Left, new(20, 0), new(500, 100));
+            ui.Element(canvas, "b", UiAnchor.Right, new(-20, 0), new(500, 100));
+            ui.Element(ui.Canvas("Roomy", sortOrder: 1), "c", UiAnchor.Top, Vector2.Zero, new(100, 20));
+            var badge = ui.Canvas("Badge", sortOrder: 2);
+            badge.GetComponent<Canvas>()!.KeepsToSmallestScale = true;
+            ui.Element(badge, "tab", UiAnchor.Top, Vector2.Zero, new(100, 20));
+        });
+
+        h.Ui.Scale = 1.5f;
+        h.Ui.BuildFrame();
+
+        var crowded = h.Get<Canvas>("Canvas").LayoutScale;
+        Assert.InRange(crowded, 1.21f, 1272f / 1040f);
+        Assert.Equal((1.5f, crowded), (h.Get<Canvas>("Roomy").LayoutScale, h.Get<Canvas>("Badge").LayoutScale));
+        Assert.Equal(20f * crowded, h.Get<RectTransform>("Badge/tab").WorldRect.Height, 3);
+
+        h.Engine.FindByPath("Canvas")!.SetActive(false);
+        h.Engine.FindByPath("Roomy")!.SetActive(false);
+        h.Ui.BuildFrame();
+        Assert.Equal(1.5f, h.Get<Canvas>("Badge").LayoutScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ElementsUnderARootThatOnlyFillsTheCanvasAreFittedAsIfTheyStoodOnTheCanvasUnlessItDrawsABackdrop(bool backdrop)
+    {
+        var h = new UiHarness((ui, canvas) =>
+        {
+            // A screen's root fills the canvas; its bottom row narrows as the UI grows, so its two blocks close in.
+            var root = ui.Element(canvas, "root", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            if (backdrop)
+            {
+                root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.5f) });
+            }
+
+            var row = ui.Element(root, "row", UiAnchor.StretchBottom, new(0, -20), new(-40, 60));
+            ui.Element(row, "a", UiAnchor.Left, Vector2.Zero, new(500, 60));
+            ui.Element(row, "b", UiAnchor.Right, Vector2.Zero, new(500, 60));
+        });
+
+        h.Ui.Scale = 1.5f;
+        h.Ui.BuildFrame();
+
+        // 8 px of their 240 px gap is kept: the row may be 1048 layout pixels narrow, 1280 / 1048 times larger. Under a
+        // backdrop (a dialog's layer) the blocks are two levels down, where the fit does not look.
+        var scale = h.Get<Canvas>("Canvas").LayoutScale;
+        if (backdrop)
+        {
+            Assert.Equal(1.5f, scale);
+        }
+        else
+        {
+            Assert.InRange(scale, 1.21f, 1280f / 1048f);
+            Assert.True(h.Get<RectTransform>("Canvas/root/row/a").WorldRect.XMax + 7.5f <= h.Get<RectTransform>("Canvas/root/row/b").WorldRect.X, "the blocks closed in");
         }
     }
 }

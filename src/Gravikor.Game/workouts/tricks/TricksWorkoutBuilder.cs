@@ -129,7 +129,8 @@ public static class TricksWorkoutBuilder
 
     private static void ResultText(UiBuilder ui, GameObject canvas, dynamika_Engine engine)
     {
-        var text = ui.Label(canvas, "fail_txt", string.Empty, UiAnchor.Center, new Vector2(0f, -150f + ResultPanelRise), new Vector2(600f, 130f), 96, TextAnchor.MiddleCenter, UiTheme.TextPrimary, bold: true);
+        // As wide as its one word needs, so it stays clear of the level panel in the corner.
+        var text = ui.Label(canvas, "fail_txt", string.Empty, UiAnchor.Center, new Vector2(0f, -150f + ResultPanelRise), new Vector2(320f, 130f), 96, TextAnchor.MiddleCenter, UiTheme.TextPrimary, bold: true);
         text.Shadow = true;
         text.GameObject.AddComponent(new UiAnimation()).Add(new TweenClip(dynamika_Engine.ShowClip)
             .Scale(0f, new Vector3(0.3f, 0.3f, 1f)).Scale(0.18f, new Vector3(1.2f, 1.2f, 1f)).Scale(0.32f, Vector3.One)
