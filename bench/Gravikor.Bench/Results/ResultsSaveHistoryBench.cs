@@ -11,7 +11,7 @@ namespace Gravikor.Bench.Results;
 /// <summary>
 /// What the results screen's save costs the frame thread on the disk store with a year of history behind it
 /// (365 × 3 rows): the profile batch alone, the same batch carrying its progress row, and building that row
-/// (it walks the earlier rows for the records and skills that changed).
+/// (it compares every record and skill with the latest value the rows gave it).
 /// <c>dotnet run -c Release --project bench/Gravikor.Bench -- --filter '*ResultsSaveHistoryBench*'</c>
 /// </summary>
 /// <remarks>

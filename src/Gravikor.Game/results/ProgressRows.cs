@@ -35,25 +35,9 @@ public static class ProgressRows
             Changes(F, I, previous));
     }
 
-    /// <summary>Every hold record and skill level as the rows so far leave it: each row carries only what changed.</summary>
-    public static Dictionary<string, float> Known(IProgressHistory history)
-    {
-        ArgumentNullException.ThrowIfNull(history);
-        var known = new Dictionary<string, float>(StringComparer.Ordinal);
-        for (var i = 0; i < history.Count; i++)
-        {
-            foreach (var (key, value) in history[i].Changes)
-            {
-                known[key] = value;
-            }
-        }
-
-        return known;
-    }
-
     private static List<KeyValuePair<string, float>> Changes(Func<string, float> record, Func<string, int> skill, IProgressHistory previous)
     {
-        var known = Known(previous);
+        ArgumentNullException.ThrowIfNull(previous);
         var changes = new List<KeyValuePair<string, float>>();
         foreach (var key in HoldKeys)
         {
@@ -70,7 +54,7 @@ public static class ProgressRows
         void Add(string key, float value)
         {
             // A value never seen before counts from zero, so an untouched exercise stays out of the row.
-            var before = known.TryGetValue(key, out var k) ? k : 0f;
+            var before = previous.TryGetLatest(key, out var k) ? k : 0f;
             if (value != before)
             {
                 changes.Add(new(key, value));

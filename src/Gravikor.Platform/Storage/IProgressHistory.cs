@@ -7,4 +7,7 @@ public interface IProgressHistory
     int Count { get; }
 
     HistoryEntry this[int index] { get; }
+
+    /// <summary>What the newest row that carries <paramref name="key"/> among its changes gave it; false when no row does.</summary>
+    bool TryGetLatest(string key, out float value);
 }

@@ -8,6 +8,10 @@ public class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly List<HistoryEntry> _history = [];
+
+    // PERF: each row carries only what changed, so the latest value of every record and skill is kept as rows arrive;
+    // building the next row then reads it instead of walking a year of rows on the frame thread.
+    private readonly Dictionary<string, float> _latest = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private readonly Rows _rows;
 
@@ -24,7 +28,7 @@ public class MemoryKeyValueStore : IKeyValueStore
             _values[key] = value;
         }
 
-        _history.AddRange(history ?? []);
+        AddRows(history ?? []);
     }
 
     public IProgressHistory History => _rows;
@@ -65,6 +69,7 @@ public class MemoryKeyValueStore : IKeyValueStore
         {
             _values.Clear();
             _history.Clear();
+            _latest.Clear();
             OnDeleteAll();
         }
     }
@@ -87,7 +92,7 @@ public class MemoryKeyValueStore : IKeyValueStore
 
             if (appended is not null)
             {
-                _history.Add(appended);
+                AddRows([appended]);
             }
 
             OnReplaceAll(writes, appended);
@@ -149,8 +154,20 @@ public class MemoryKeyValueStore : IKeyValueStore
                 _values[key] = value;
             }
 
-            _history.AddRange(history);
+            AddRows(history);
             OnBatch(writes, history);
+        }
+    }
+
+    private void AddRows(IEnumerable<HistoryEntry> rows)
+    {
+        foreach (var row in rows)
+        {
+            _history.Add(row);
+            foreach (var (key, value) in row.Changes)
+            {
+                _latest[key] = value;
+            }
         }
     }
 
@@ -210,6 +227,14 @@ public class MemoryKeyValueStore : IKeyValueStore
                 {
                     return store._history[index];
                 }
+            }
+        }
+
+        public bool TryGetLatest(string key, out float value)
+        {
+            lock (store._gate)
+            {
+                return store._latest.TryGetValue(key, out value);
             }
         }
     }

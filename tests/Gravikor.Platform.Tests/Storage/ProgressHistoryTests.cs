@@ -41,6 +41,10 @@ public sealed class ProgressHistoryTests
                 Assert.Equal(expected with { Changes = [] }, got with { Changes = [] });
                 Assert.Equal(expected.Changes, got.Changes);
             }
+
+            // The newest row naming a key holds its value, read back from the file too; a key no row names has none.
+            Assert.Equal((true, 2.5f, true, 2f), (store.History.TryGetLatest("frog_hold", out var frog), frog, store.History.TryGetLatest("backflip_level", out var flip), flip));
+            Assert.False(store.History.TryGetLatest("tuck_planche", out _));
         });
     }
 
@@ -56,11 +60,15 @@ public sealed class ProgressHistoryTests
         }
 
         var store = (MemoryKeyValueStore)harness.Store;
-        store.ReplaceAll(new Dictionary<string, StoreValue> { ["level"] = StoreValue.Of(7) }, Row(7));
-        harness.Verify(s => Assert.Equal([1, 7], Levels(s.History)));
+        store.ReplaceAll(new Dictionary<string, StoreValue> { ["level"] = StoreValue.Of(7) }, Row(7, ("frog_hold", 9f)));
+        harness.Verify(s =>
+        {
+            Assert.Equal([1, 7], Levels(s.History));
+            Assert.Equal((true, 9f), (s.History.TryGetLatest("frog_hold", out var frog), frog));
+        });
 
         harness.Store.DeleteAll();
-        harness.Verify(s => Assert.Equal(0, s.History.Count));
+        harness.Verify(s => Assert.Equal((0, false), (s.History.Count, s.History.TryGetLatest("frog_hold", out _))));
     }
 
     [Fact]
