@@ -148,7 +148,8 @@ public static class CatalogueScene
         select.back_bt.IsBackControl = true;
         ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(340, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
         ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(338, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
-        var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 0), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
+        // A little below the middle: the practice badge on the top edge, drawn larger as well, stays clear of them.
+        var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 4), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
         help.Label!.FontSize = 16;
         ui.Icon(help.GameObject, "lock_icon", UiIcon.Lock, UiAnchor.Left, new(14, 0), new(20, 20), UiTheme.Warning);
         PracticeControls(ui, canvas, bar, engine, sections);
@@ -158,7 +159,7 @@ public static class CatalogueScene
     private static void PracticeControls(UiBuilder ui, GameObject canvas, GameObject bar, Engine engine, RectTransform sections)
     {
         var practice = PracticeMode.For(engine);
-        var toggle = ui.Toggle(bar, "practice_tg", "PRACTICE", UiAnchor.Right, new(-256, 0), new(160, 40), practice.IsOn);
+        var toggle = ui.Toggle(bar, "practice_tg", "PRACTICE", UiAnchor.Right, new(-256, 4), new(160, 40), practice.IsOn);
         toggle.Label!.FontSize = 18;
 
         // Under the bar, not in it: beside the title and the switches there is no room left once the UI is drawn larger.
