@@ -181,6 +181,8 @@ public static class CatalogueScene
         void Show(bool on)
         {
             strip.SetActive(on);
+            push.GameObject.SetActive(on);
+            window.GameObject.SetActive(on);
             Inset(sections, on ? ColumnsTop + PracticeStripHeight + 4 : ColumnsTop);
         }
 
