@@ -14,6 +14,9 @@ public sealed class UiScaleGrowthTests
     [InlineData("body_trening_select", "", 1.45f)]
     [InlineData("body_trening_select", "Canvas/top_bar/practice_tg", 1.45f)]
     [InlineData("deskorolka", "", 1.45f)]
+    [InlineData("char_stats", "", 1.45f)]
+    [InlineData("char_stats", "Canvas/stats_panel/zakladka_3", 1.45f)]
+    [InlineData("char_stats", "Canvas/stats_panel/zakladka_4", 1.45f)]
     public void The_busiest_screens_grow_at_150_percent_in_a_16_9_window(string scene, string click, float atLeast)
     {
         var reached = Reached(scene, click);
