@@ -14,6 +14,8 @@ public sealed class UiScaleGrowthTests
     [InlineData("body_trening_select", "", 1.45f)]
     [InlineData("body_trening_select", "Canvas/top_bar/practice_tg", 1.45f)]
     [InlineData("deskorolka", "", 1.45f)]
+    [InlineData("shop", "", 1.45f)]
+    [InlineData("shop", "Canvas/gui/bottom/buy_bt", 1.45f)]
     [InlineData("char_stats", "", 1.45f)]
     [InlineData("char_stats", "Canvas/stats_panel/zakladka_3", 1.45f)]
     [InlineData("char_stats", "Canvas/stats_panel/zakladka_4", 1.45f)]

@@ -38,7 +38,7 @@ public sealed class UiScaleLayoutTests
         ("char_stats", ["Canvas/stats_panel/zakladka_2"], "Canvas/stats_panel/page_2/"),
         ("char_stats", ["Canvas/stats_panel/zakladka_3"], "Canvas/stats_panel/page_3/"),
         ("char_stats", ["Canvas/stats_panel/zakladka_4"], "Canvas/stats_panel/page_4/"),
-        ("shop", ["Canvas/gui/bottom/buy_bt"], "Canvas/problem/ok_bt"),
+        ("shop", ["Canvas/gui/bottom/buy_bt"], "Canvas/problem/panel/ok_bt"),
         ("shop", ["Canvas/gui/next_item_bt", "Canvas/gui/next_item_bt"], "Canvas/gui/bottom/buy_bt"),
         ("settings", ["Canvas/panel/resolution_drop"], "Canvas/panel/resolution_drop/Dropdown List/Item 0"),
         ("settings", ["Canvas/panel/grafika_drop"], "Canvas/panel/grafika_drop/Dropdown List/Item 0"),
