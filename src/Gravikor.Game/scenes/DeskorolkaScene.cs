@@ -81,18 +81,11 @@ internal static class DeskorolkaScene
         editor.element_name_txt = ui.Label(part, "element_name_txt", "", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 50f), 26, bold: true);
         ui.Button(part, "next_bt", ">", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(76f, 56f), editor.next_id, UiTheme.PanelRaised);
 
-        // The colour panel takes a share of the window's height rather than a fixed one, so it fits between the title and the
-        // buttons when the UI is drawn larger; its swatches scroll when they no longer all fit.
+        // As in the wardrobe: a share of the window's height, the swatches scrolling when they no longer all fit.
         var colours = ui.Panel(canvas, "colours", UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(280f, 0f));
-        var coloursRect = colours.GetComponent<RectTransform>()!;
-        coloursRect.AnchorMin = new Vector2(1f, 115f / UiSystem.ReferenceHeight);
-        coloursRect.AnchorMax = new Vector2(1f, 585f / UiSystem.ReferenceHeight);
+        GarderobeScene.ShareOfHeight(colours);
         ui.Label(colours, "title", "COLOUR", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(240f, 30f), 22, TextAnchor.MiddleLeft, bold: true);
-        var swatches = ui.Element(colours, "swatches", UiAnchor.Stretch, new Vector2(0f, 21f), new Vector2(0f, -62f));
-        swatches.AddComponent<RectMask>();
-        swatches.AddComponent(new Image { Color = Color.Clear });
-        var content = ui.Element(swatches, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, 8f + (((GarderobeScene.Swatches.Count + 3) / 4) * 76f)));
-        swatches.AddComponent(new ScrollRect { Content = content.GetComponent<RectTransform>() });
+        var content = GarderobeScene.ScrollingContent(ui, colours, "swatches", 8f + (((GarderobeScene.Swatches.Count + 3) / 4) * 76f));
         for (var i = 0; i < GarderobeScene.Swatches.Count; i++)
         {
             var (row, col) = (i / 4, i % 4);
