@@ -14,6 +14,7 @@ public sealed class UiScaleGrowthTests
     [InlineData("body_trening_select", "", 1.45f)]
     [InlineData("body_trening_select", "Canvas/top_bar/practice_tg", 1.45f)]
     [InlineData("garderobe", "", 1.45f)]
+    [InlineData("parki", "", 1.45f)]
     [InlineData("deskorolka", "", 1.45f)]
     [InlineData("shop", "", 1.45f)]
     [InlineData("shop", "Canvas/gui/bottom/buy_bt", 1.45f)]
