@@ -27,7 +27,20 @@ public sealed class UiScaleGrowthTests
         Assert.True(reached >= atLeast, $"{scene} {click}: the canvas reached {reached:0.00}, at least {atLeast:0.00} expected");
     }
 
-    internal static float Reached(string scene, string click, int width = 1280, int height = 720)
+    [Theory]
+    [InlineData("body_trening_select")]
+    [InlineData("char_stats")]
+    [InlineData("shop")]
+    [InlineData("garderobe")]
+    [InlineData("parki")]
+    [InlineData("deskorolka")]
+    public void They_grow_in_a_4_3_window_too(string scene)
+    {
+        var reached = Reached(scene, string.Empty, 1024, 768);
+        Assert.True(reached >= 1.45f, $"{scene}: the canvas reached {reached:0.00} in a 4:3 window");
+    }
+
+    private static float Reached(string scene, string click, int width = 1280, int height = 720)
     {
         var host = TestHost.Create(new TestHostOptions
         {
