@@ -37,6 +37,11 @@ public sealed class ProgressChart : Component
     /// <summary>The plot area's size in pixels; points are placed inside it from its top-left corner.</summary>
     public Vector2 plot_size;
 
+    /// <summary>The plot area, when its width follows the window's: the line is laid out again when it changes.</summary>
+    public RectTransform? plot;
+
+    private Canvas? _canvas;
+
     private long[] _times = [];
     private float[] _values = [];
     private int _drawnRows = -1;
@@ -56,10 +61,43 @@ public sealed class ProgressChart : Component
 
     protected override void Update()
     {
-        if (Store.History.Count != _drawnRows)
+        if (Store.History.Count != _drawnRows || TakePlotWidth())
         {
             Redraw();
         }
+    }
+
+    // The plot's width in its own pixels, as the window (drawn larger or not) gives it; true when it changed.
+    private bool TakePlotWidth()
+    {
+        if (plot is null)
+        {
+            return false;
+        }
+
+        _canvas ??= RootCanvas(plot.Transform);
+        var scale = _canvas?.LayoutScale ?? 1f;
+        var width = plot.WorldRect.Width / scale;
+        if (width <= 0f || MathF.Abs(width - plot_size.X) < 0.5f)
+        {
+            return false;
+        }
+
+        plot_size = new Vector2(width, plot_size.Y);
+        return true;
+    }
+
+    private static Canvas? RootCanvas(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { IsRootCanvas: true } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     public void NextSeries(int step)

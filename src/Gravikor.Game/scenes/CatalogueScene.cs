@@ -19,12 +19,15 @@ public static class CatalogueScene
     public const string MenuScene = SceneNames.Menu;
 
     private const float CardHeight = 68f;
-    private const float ColumnWidth = 298f;
     private const float ColumnGap = 12f;
     private const float ColumnsTop = 86f;
+    private const float ColumnsSide = 26f;
 
     // Leaves the bottom strip to the banner.
-    private const float ColumnsHeight = 534f;
+    private const float ColumnsBottom = 100f;
+
+    // The practice steps' strip under the top bar; the columns move down below it while practice is on.
+    private const float PracticeStripHeight = 44f;
 
     /// <summary>Trick cards, easiest first; the names are the catalogue's fields and the registry's names.</summary>
     private static readonly string[] _tricks =
@@ -71,9 +74,10 @@ public static class CatalogueScene
         var canvas = ui.Canvas("Canvas");
         ui.Image(canvas, "background", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Background).RaycastTarget = false;
 
-        TopBar(ui, canvas, select, scene);
-
-        var sections = ui.Element(canvas, "sections", UiAnchor.Top, new(0, ColumnsTop), new((4 * ColumnWidth) + (3 * ColumnGap), ColumnsHeight));
+        // The columns share whatever the window (drawn larger or not) leaves them, so a larger UI grows them instead of shrinking back.
+        var sections = ui.Element(canvas, "sections", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        Inset(sections.GetComponent<RectTransform>()!, ColumnsTop);
+        TopBar(ui, canvas, select, scene, sections.GetComponent<RectTransform>()!);
         var baseList = Column(ui, sections, 0, "base", "BASE", UiIcon.EnergyBolt, UiTheme.Accent);
         var trickList = Column(ui, sections, 1, "tricks", "TRICKS", UiIcon.Star, UiTheme.Warning);
         var strengthList = Column(ui, sections, 2, "strength", "STRENGTH", UiIcon.ArrowUp, UiTheme.AccentAlt);
@@ -128,7 +132,13 @@ public static class CatalogueScene
         throw new InvalidOperationException("no exercise named " + name);
     }
 
-    private static void TopBar(UiBuilder ui, GameObject canvas, body_trening_select select, Scene scene)
+    private static void Inset(RectTransform sections, float top)
+    {
+        sections.AnchoredPosition = new(0, (top - ColumnsBottom) / 2f);
+        sections.SizeDelta = new(-2f * ColumnsSide, -(top + ColumnsBottom));
+    }
+
+    private static void TopBar(UiBuilder ui, GameObject canvas, body_trening_select select, Scene scene, RectTransform sections)
     {
         var bar = ui.Element(canvas, "top_bar", UiAnchor.StretchTop, Vector2.Zero, new(0, 72));
         bar.AddComponent(new Image { Color = UiTheme.Panel });
@@ -136,22 +146,26 @@ public static class CatalogueScene
         var engine = scene.Engine;
         select.back_bt = ui.IconButton(bar, "back_bt", UiIcon.ArrowLeft, UiAnchor.Left, new(20, 0), 48f, () => engine.Scenes.LoadScene(MenuScene));
         select.back_bt.IsBackControl = true;
-        ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(440, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
-        ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(440, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
-        var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 0), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
+        ui.Label(bar, "title", "CHOOSE YOUR TRAINING", UiAnchor.Left, new(84, -9), new(340, 32), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Label(bar, "subtitle", "Pick an exercise, then a place to train", UiAnchor.Left, new(86, 17), new(338, 20), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        // A little below the middle: the practice badge on the top edge, drawn larger as well, stays clear of them.
+        var help = ui.Button(bar, "unlocks_bt", "HOW TO UNLOCK", UiAnchor.Right, new(-20, 4), new(220, 44), () => select.show_warning(true), UiTheme.PanelRaised);
         help.Label!.FontSize = 16;
         ui.Icon(help.GameObject, "lock_icon", UiIcon.Lock, UiAnchor.Left, new(14, 0), new(20, 20), UiTheme.Warning);
-        PracticeControls(ui, bar, engine);
+        PracticeControls(ui, canvas, bar, engine, sections);
     }
 
-    /// <summary>The practice switch and, while it is on, its push and window steps.</summary>
-    private static void PracticeControls(UiBuilder ui, GameObject bar, Engine engine)
+    /// <summary>The practice switch and, while it is on, a strip under the top bar with its push and window steps.</summary>
+    private static void PracticeControls(UiBuilder ui, GameObject canvas, GameObject bar, Engine engine, RectTransform sections)
     {
         var practice = PracticeMode.For(engine);
-        var toggle = ui.Toggle(bar, "practice_tg", "PRACTICE", UiAnchor.Right, new(-256, 0), new(160, 40), practice.IsOn);
+        var toggle = ui.Toggle(bar, "practice_tg", "PRACTICE", UiAnchor.Right, new(-256, 4), new(160, 40), practice.IsOn);
         toggle.Label!.FontSize = 18;
-        var push = ui.Button(bar, "practice_push_bt", practice.PushLabel, UiAnchor.Right, new(-428, 0), new(156, 40), null, UiTheme.PanelRaised);
-        var window = ui.Button(bar, "practice_window_bt", practice.WindowLabel, UiAnchor.Right, new(-596, 0), new(156, 40), null, UiTheme.PanelRaised);
+
+        // Under the bar, not in it: beside the title and the switches there is no room left once the UI is drawn larger.
+        var strip = ui.Element(canvas, "practice_steps", UiAnchor.StretchTop, new(0, ColumnsTop - 4), new(-2f * ColumnsSide, PracticeStripHeight));
+        var push = ui.Button(strip, "practice_push_bt", practice.PushLabel, UiAnchor.Right, new(-172, 0), new(156, 40), null, UiTheme.PanelRaised);
+        var window = ui.Button(strip, "practice_window_bt", practice.WindowLabel, UiAnchor.Right, new(-4, 0), new(156, 40), null, UiTheme.PanelRaised);
         push.Label!.FontSize = 15;
         window.Label!.FontSize = 15;
         push.OnClick.AddListener(() =>
@@ -164,8 +178,15 @@ public static class CatalogueScene
             practice.NextWindow();
             window.Label.Value = practice.WindowLabel;
         });
-        push.GameObject.SetActive(practice.IsOn);
-        window.GameObject.SetActive(practice.IsOn);
+        void Show(bool on)
+        {
+            strip.SetActive(on);
+            push.GameObject.SetActive(on);
+            window.GameObject.SetActive(on);
+            Inset(sections, on ? ColumnsTop + PracticeStripHeight + 4 : ColumnsTop);
+        }
+
+        Show(practice.IsOn);
         toggle.OnValueChanged.AddListener(on =>
         {
             if (on)
@@ -177,20 +198,25 @@ public static class CatalogueScene
                 practice.SwitchOff();
             }
 
-            push.GameObject.SetActive(on);
-            window.GameObject.SetActive(on);
+            Show(on);
         });
     }
 
     /// <summary>One section: a header and a scrolling list; returns the list's content, where the cards go.</summary>
     private static GameObject Column(UiBuilder ui, GameObject sections, int index, string name, string title, UiIcon icon, Color color)
     {
-        var column = ui.Element(sections, name, UiAnchor.TopLeft, new(index * (ColumnWidth + ColumnGap), 0), new(ColumnWidth, ColumnsHeight));
+        // A quarter of the width each, the gaps shared so every column is as wide as the others.
+        var column = ui.Element(sections, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var rect = column.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new(index / 4f, 0f);
+        rect.AnchorMax = new((index + 1) / 4f, 1f);
+        rect.AnchoredPosition = new((index * ColumnGap / 4f) - (ColumnGap * 3f / 8f), 0f);
+        rect.SizeDelta = new(-ColumnGap * 3f / 4f, 0f);
         var header = ui.Panel(column, "header", UiAnchor.StretchTop, Vector2.Zero, new(0, 44), UiTheme.Panel, 12f);
         ui.Image(header, "stripe", UiAnchor.Left, new(0, 0), new(6, 44), color);
         ui.Icon(header, "icon", icon, UiAnchor.Left, new(18, 0), new(24, 24), color);
         ui.Label(header, "title", title, UiAnchor.Left, new(52, 0), new(200, 30), fontSize: 20, alignment: TextAnchor.MiddleLeft, bold: true);
-        var list = ui.ScrollList(column, "list", UiAnchor.StretchBottom, Vector2.Zero, new(0, ColumnsHeight - 52));
+        var list = ui.ScrollList(column, "list", UiAnchor.Stretch, new(0, 26), new(0, -52));
         return list.Content!.GameObject;
     }
 
@@ -199,11 +225,11 @@ public static class CatalogueScene
         var button = ui.Button(list, name, exercise.Title, UiAnchor.Top, Vector2.Zero, new(0, CardHeight), color: UiTheme.PanelRaised);
         var title = button.Label!;
         title.FontSize = 17;
-        title.MinFontSize = 11;
         title.Alignment = TextAnchor.MiddleLeft;
 
-        // The title takes the top line beside the picture; the level or record sits under it.
-        title.RectTransform.Place(UiAnchor.Stretch, new(14, -11), new(-116, -34));
+        // The title takes the top line beside the picture, up to the lock; the level or record sits under it.
+        title.MinFontSize = 9;
+        title.RectTransform.Place(UiAnchor.Stretch, new(16, -11), new(-112, -34));
 
         var frame = ui.Image(button.GameObject, "frame", UiAnchor.Left, new(8, 0), new(56, 56), UiTheme.Panel, ImageShape.RoundedRectangle);
         frame.CornerRadius = 10f;

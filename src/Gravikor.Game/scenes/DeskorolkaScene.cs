@@ -16,6 +16,9 @@ internal static class DeskorolkaScene
 {
     public const string Name = SceneNames.Deskorolka;
 
+    // How far along the bottom row the undo control's left edge moves with its width.
+    private const float UndoShare = 0.34f;
+
     public static void Build(Scene scene)
     {
         var sounds = GameSounds.For(scene.Engine);
@@ -78,20 +81,27 @@ internal static class DeskorolkaScene
         editor.element_name_txt = ui.Label(part, "element_name_txt", "", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 50f), 26, bold: true);
         ui.Button(part, "next_bt", ">", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(76f, 56f), editor.next_id, UiTheme.PanelRaised);
 
-        var colours = ui.Panel(canvas, "colours", UiAnchor.Right, new Vector2(-24f, -10f), new Vector2(280f, 470f));
+        // As in the wardrobe: a share of the window's height, the swatches scrolling when they no longer all fit.
+        var colours = ui.Panel(canvas, "colours", UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(280f, 0f));
+        GarderobeScene.ShareOfHeight(colours);
         ui.Label(colours, "title", "COLOUR", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(240f, 30f), 22, TextAnchor.MiddleLeft, bold: true);
+        var content = GarderobeScene.ScrollingContent(ui, colours, "swatches", 8f + (((GarderobeScene.Swatches.Count + 3) / 4) * 76f));
         for (var i = 0; i < GarderobeScene.Swatches.Count; i++)
         {
             var (row, col) = (i / 4, i % 4);
-            var swatch = ui.Button(colours, "swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.TopLeft,
-                new Vector2(22f + (col * 60f), 60f + (row * 76f)), new Vector2(52f, 64f), null, GarderobeScene.Swatches[i]);
+            var swatch = ui.Button(content, "swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.TopLeft,
+                new Vector2(22f + (col * 60f), 8f + (row * 76f)), new Vector2(52f, 64f), null, GarderobeScene.Swatches[i]);
             var image = swatch.GetComponent<Image>()!;
             swatch.OnClick.AddListener(() => editor.zmiana_koloru(image));
         }
 
-        var bottom = ui.Element(canvas, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
+        // Across the window's width, the undo in the same place at 100 % and clear of the back control larger.
+        var bottom = ui.Element(canvas, "bottom", UiAnchor.StretchBottom, new Vector2(0f, -14f), new Vector2(-48f, 64f));
         ui.Button(bottom, "back_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Garderobe), UiTheme.Track).IsBackControl = true;
-        ui.Button(bottom, "wczytaj_bt", "UNDO (W)", UiAnchor.Center, new Vector2(-150f, 0f), new Vector2(220f, 56f), editor.wczytaj_deske, UiTheme.PanelRaised);
+        var undo = ui.Button(bottom, "wczytaj_bt", "UNDO (W)", UiAnchor.Left, Vector2.Zero, new Vector2(220f, 56f), editor.wczytaj_deske, UiTheme.PanelRaised);
+        var undoRect = undo.RectTransform;
+        undoRect.AnchorMin = undoRect.AnchorMax = new Vector2(UndoShare, 0.5f);
+        undoRect.AnchoredPosition = new Vector2(356f - (UndoShare * 1232f), 0f);
         ui.Button(bottom, "zapisz_bt", "SAVE (S)", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), editor.zapisz_deske, UiTheme.AccentAlt);
     }
 }

@@ -106,8 +106,12 @@ internal static class GarderobeScene
         var canvas = ui.Canvas();
         ui.Label(canvas, "title", "WARDROBE", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(500f, 44f), 32, bold: true);
 
-        var parts = ui.Panel(canvas, "parts", UiAnchor.Left, new Vector2(24f, -10f), new Vector2(260f, 470f));
+        // The side panels take a share of the window's height rather than a fixed one, so they fit between the title and the
+        // buttons when the UI is drawn larger; what no longer fits in them scrolls.
+        var parts = ui.Panel(canvas, "parts", UiAnchor.Left, new Vector2(24f, 0f), new Vector2(260f, 0f));
+        ShareOfHeight(parts);
         ui.Label(parts, "title", "OUTFIT", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(220f, 30f), 22, TextAnchor.MiddleLeft, bold: true);
+        var partList = ScrollingContent(ui, parts, "list", 4f + (6 * 66f) - 12f + 4f);
         (string Name, string Caption)[] buttons =
         [
             ("head_bt", "HEAD"), ("face_bt", "FACE"), ("left_hand_bt", "LEFT HAND"),
@@ -117,29 +121,77 @@ internal static class GarderobeScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var part = i;
-            made[i] = ui.Button(parts, buttons[i].Name, buttons[i].Caption, UiAnchor.Top, new Vector2(0f, 56f + (i * 66f)), new Vector2(220f, 54f), () => g.zmien_tryb(part));
+            made[i] = ui.Button(partList, buttons[i].Name, buttons[i].Caption, UiAnchor.Top, new Vector2(0f, 4f + (i * 66f)), new Vector2(220f, 54f), () => g.zmien_tryb(part));
         }
 
         (g.head_bt, g.face_bt, g.left_hand_bt, g.right_hand_bt, g.spodenki_bt, g.dodatki_bt) = (made[0], made[1], made[2], made[3], made[4], made[5]);
 
+        // Between the side panels: it narrows faster than the window, and its arrows with it, so it stays clear of them larger.
         var item = ui.Panel(canvas, "item", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(560f, 76f));
-        ui.Button(item, "back_bt", "<", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(76f, 56f), g.back, UiTheme.PanelRaised);
+        SpanX(item, 0.5f - (ItemShare / 2f), 0.5f + (ItemShare / 2f), -(560f - (ItemShare * 1280f)) / 2f, (560f - (ItemShare * 1280f)) / 2f);
+        var back = ui.Button(item, "back_bt", "<", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(76f, 56f), g.back, UiTheme.PanelRaised);
+        SpanX(back.GameObject, 0f, ArrowShare, 12f, 88f - (ArrowShare * 560f));
         g.element_name = ui.Label(item, "element_name", "", UiAnchor.Center, Vector2.Zero, new Vector2(360f, 50f), 26, bold: true);
-        ui.Button(item, "next_bt", ">", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(76f, 56f), g.next, UiTheme.PanelRaised);
+        g.element_name.BestFit = true;
+        SpanX(g.element_name.GameObject, ArrowShare, 1f - ArrowShare, 96f - (ArrowShare * 560f), -(96f - (ArrowShare * 560f)));
+        var next = ui.Button(item, "next_bt", ">", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(76f, 56f), g.next, UiTheme.PanelRaised);
+        SpanX(next.GameObject, 1f - ArrowShare, 1f, -(88f - (ArrowShare * 560f)), -12f);
 
-        var colours = ui.Panel(canvas, "colours", UiAnchor.Right, new Vector2(-24f, -10f), new Vector2(280f, 470f));
+        var colours = ui.Panel(canvas, "colours", UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(280f, 0f));
+        ShareOfHeight(colours);
         ui.Label(colours, "title", "COLOUR", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(240f, 30f), 22, TextAnchor.MiddleLeft, bold: true);
+        var swatches = ScrollingContent(ui, colours, "swatches", 8f + (((Swatches.Count + 3) / 4) * 76f));
         for (var i = 0; i < Swatches.Count; i++)
         {
             var (row, col) = (i / 4, i % 4);
-            var swatch = ui.Button(colours, "swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.TopLeft,
-                new Vector2(22f + (col * 60f), 60f + (row * 76f)), new Vector2(52f, 64f), null, Swatches[i]);
+            var swatch = ui.Button(swatches, "swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.TopLeft,
+                new Vector2(22f + (col * 60f), 8f + (row * 76f)), new Vector2(52f, 64f), null, Swatches[i]);
             swatch.OnClick.AddListener(() => g.change_color(swatch));
         }
 
-        var bottom = ui.Element(canvas, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
+        // Across the window's width, the skateboard control in the same place at 100 % and clear of BACK larger.
+        var bottom = ui.Element(canvas, "bottom", UiAnchor.StretchBottom, new Vector2(0f, -14f), new Vector2(-48f, 64f));
         ui.Button(bottom, "exit_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
-        ui.Button(bottom, "deskorolka_bt", "SKATEBOARD", UiAnchor.Center, new Vector2(-230f, 0f), new Vector2(220f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Deskorolka), UiTheme.PanelRaised);
+        var board = ui.Button(bottom, "deskorolka_bt", "SKATEBOARD", UiAnchor.Left, Vector2.Zero, new Vector2(220f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Deskorolka), UiTheme.PanelRaised);
+        SpanX(board.GameObject, BoardShare, BoardShare, 276f - (BoardShare * 1232f), 496f - (BoardShare * 1232f));
         ui.Button(bottom, "save_bt", "SAVE & EXIT", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), g.zapisz_i_wyjdz, UiTheme.AccentAlt);
+    }
+
+    // The item panel's width and the arrows' follow these shares of the window's and the panel's; the skateboard control's
+    // left edge moves by this share of the bottom row's.
+    private const float ItemShare = 331f / 427f;
+    private const float ArrowShare = 28f / 331f;
+    private const float BoardShare = 46f / 427f;
+
+    /// <summary>Spans a side panel from 115 to 585 px of a 720 px high window, and the same shares of any other.</summary>
+    internal static void ShareOfHeight(GameObject panel)
+    {
+        var rt = panel.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new Vector2(rt.AnchorMin.X, 115f / UiSystem.ReferenceHeight);
+        rt.AnchorMax = new Vector2(rt.AnchorMax.X, 585f / UiSystem.ReferenceHeight);
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, 0f);
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, 0f);
+    }
+
+    /// <summary>A clipped view under a side panel's title whose content, <paramref name="height"/> px high, scrolls when the panel is shorter.</summary>
+    internal static GameObject ScrollingContent(UiBuilder ui, GameObject panel, string name, float height)
+    {
+        var view = ui.Element(panel, name, UiAnchor.Stretch, new Vector2(0f, 21f), new Vector2(0f, -62f));
+        view.AddComponent<RectMask>();
+        view.AddComponent(new Image { Color = Color.Clear });
+        var content = ui.Element(view, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, height));
+        view.AddComponent(new ScrollRect { Content = content.GetComponent<RectTransform>() });
+        return content;
+    }
+
+    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
+    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
+        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
+        var size = right - left;
+        rt.SizeDelta = new(size, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
     }
 }

@@ -73,6 +73,11 @@ public static class ParkiScene
         engine.zoom_slider = ui.Slider(controls, "zoom_slider", UiAnchor.TopLeft, new(150, 18), new(480, 34), 6f, 22f, 12f);
         SliderRow(ui, controls, "HEIGHT", 62f);
         engine.height_slider = ui.Slider(controls, "height_slider", UiAnchor.TopLeft, new(150, 62), new(480, 34), 0.5f, 14f, 6f);
+
+        // The same share of the window's width, the sliders taking what the captions and the hint leave.
+        SpanX(controls, 0.5f - (860f / UiSystem.ReferenceWidth / 2f), 0.5f + (860f / UiSystem.ReferenceWidth / 2f), 0f, 0f);
+        SpanX(engine.zoom_slider.GameObject, 0f, 1f, 150f, -230f);
+        SpanX(engine.height_slider.GameObject, 0f, 1f, 150f, -230f);
         ui.Label(controls, "hint", "Drag the park to turn it", UiAnchor.Right, new(-20, 0), new(190, 80), fontSize: 17, color: UiTheme.TextMuted).Wrap = true;
         control.SetActive(false);
 
@@ -87,7 +92,7 @@ public static class ParkiScene
         var bar = ui.Element(chooser, "top_bar", UiAnchor.StretchTop, Vector2.Zero, new(0, 84));
         bar.AddComponent(new Image { Color = UiTheme.Panel });
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
-        ui.Label(bar, "title", "WORKOUT PARKS", UiAnchor.Center, Vector2.Zero, new(520, 40), fontSize: 32, bold: true);
+        ui.Label(bar, "title", "WORKOUT PARKS", UiAnchor.Center, Vector2.Zero, new(400, 40), fontSize: 32, bold: true);
         ui.Button(bar, "menu_bt", "MENU", UiAnchor.Left, new(24, 0), new(140, 50), () => manager.change_scene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
     }
 
@@ -98,7 +103,13 @@ public static class ParkiScene
         var search = ui.Button(chooser, "search_bt", "SEARCH", UiAnchor.TopLeft, new(374, 108), new(146, 56), engine.search);
         engine.search_bt = search.GameObject;
 
+        // The lists take a share of the window's width at the left and reach down to its bottom, scrolling in the height they get.
+        SpanX(field.GameObject, 0f, ListShare, 32f, -158f);
+        SpanX(search.GameObject, ListShare, ListShare, -146f, 0f);
+
         var all = ui.ScrollList(chooser, "lista_wszystkich", UiAnchor.TopLeft, new(32, 182), new(488, 510));
+        SpanX(all.GameObject, 0f, ListShare, 32f, 0f);
+        SpanY(all.GameObject, 182f);
         engine.lista_wszystkich = all.GameObject;
         var box = all.Content!.GameObject;
         box.Name = "parki_box";
@@ -120,6 +131,8 @@ public static class ParkiScene
 
         // The results: the template on top (it turns into the reset button), the found parks scrolling under it.
         var found = ui.Element(chooser, "lista_wyszukanych", UiAnchor.TopLeft, new(32, 108), new(488, 584));
+        SpanX(found, 0f, ListShare, 32f, 0f);
+        SpanY(found, 108f);
         engine.lista_wyszukanych = found;
         var template = ui.Button(found, "Button_template", "SHOW ALL PARKS", UiAnchor.StretchTop, Vector2.Zero, new(0, 56), color: UiTheme.Track);
         engine.Button_template = template.GameObject;
@@ -135,14 +148,48 @@ public static class ParkiScene
 
     private static void BuildDetails(UiBuilder ui, GameObject chooser, parki_engine engine)
     {
+        // The rest of the width, beside the lists, down to the window's bottom.
         var panel = ui.Panel(chooser, "opis_panel", UiAnchor.TopRight, new(-32, 108), new(680, 584));
+        SpanX(panel, ListShare + (48f / UiSystem.ReferenceWidth), 1f, 0f, -32f);
+        SpanY(panel, 108f);
         ui.Image(panel, "stripe", UiAnchor.TopLeft, new(32, 30), new(70, 6), UiTheme.Accent);
         ui.Label(panel, "caption", "ABOUT THE PARK", UiAnchor.TopLeft, new(32, 44), new(400, 34), fontSize: 22, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
         var opis = ui.Label(panel, "opis", string.Empty, UiAnchor.Stretch, new(0, -20), new(-64, -240), fontSize: 26, alignment: TextAnchor.UpperLeft);
         opis.Wrap = true;
+        opis.BestFit = true;
         engine.opis = opis;
-        ui.Button(panel, "map_bt", "OPEN MAP", UiAnchor.BottomLeft, new(32, -32), new(290, 64), engine.open_link, UiTheme.AccentAlt);
+        var map = ui.Button(panel, "map_bt", "OPEN MAP", UiAnchor.BottomLeft, new(32, -32), new(290, 64), engine.open_link, UiTheme.AccentAlt);
+        SpanX(map.GameObject, 0f, 0.5f, 32f, -18f);
         engine.button_3d = ui.Button(panel, "button_3d", "3D VIEW", UiAnchor.BottomRight, new(-32, -32), new(290, 64), engine.show_3d);
+        SpanX(engine.button_3d.GameObject, 0.5f, 1f, 18f, -32f);
+    }
+
+    // The lists' right edge, as a share of the window's width (520 px of 1280).
+    private const float ListShare = 520f / UiSystem.ReferenceWidth;
+
+    // How far above the window's bottom the lists and the details panel end.
+    private const float BottomInset = 28f;
+
+    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
+    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
+        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
+        var size = right - left;
+        rt.SizeDelta = new(size, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
+    }
+
+    /// <summary>Spans an element from <paramref name="top"/> down to <see cref="BottomInset"/> above its parent's bottom.</summary>
+    private static void SpanY(GameObject element, float top)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(rt.AnchorMin.X, 0f);
+        rt.AnchorMax = new(rt.AnchorMax.X, 1f);
+        var size = -BottomInset - top;
+        rt.SizeDelta = new(rt.SizeDelta.X, size);
+        rt.AnchoredPosition = new(rt.AnchoredPosition.X, top + (size * rt.Pivot.Y));
     }
 
     private static void SliderRow(UiBuilder ui, GameObject panel, string caption, float y) =>

@@ -138,8 +138,8 @@ internal static class ResultsScene
         bar.AddComponent(new Image { Color = UiTheme.Panel });
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
         ui.Icon(bar, "logo", UiIcon.Star, UiAnchor.Left, new(24, 0), new(36, 36), UiTheme.Accent);
-        ui.Label(bar, "title", "RESULTS", UiAnchor.Left, new(70, -8), new(300, 30), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
-        ui.Label(bar, "subtitle", "YOUR ATHLETE · STATS & RECORDS", UiAnchor.Left, new(72, 17), new(360, 18), fontSize: 13, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
+        ui.Label(bar, "title", "RESULTS", UiAnchor.Left, new(70, -8), new(160, 30), fontSize: 28, alignment: TextAnchor.MiddleLeft, bold: true);
+        ui.Label(bar, "subtitle", "YOUR ATHLETE · STATS & RECORDS", UiAnchor.Left, new(72, 17), new(240, 18), fontSize: 13, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
         var coinPill = ui.Element(bar, "coins", UiAnchor.Right, new(-24, 0), new(220, 44));
         coinPill.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 22f });
         ui.Icon(coinPill, "coin", UiIcon.Coin, UiAnchor.Left, new(8, 0), new(30, 30), UiTheme.Warning);
@@ -152,28 +152,46 @@ internal static class ResultsScene
 
     private static void BuildLevelCard(UiBuilder ui, GameObject canvas, char_stats stats)
     {
+        // Under the athlete: the left part of the window that the 3D view takes.
         var card = ui.Panel(canvas, "level_card", UiAnchor.BottomLeft, new(20, -20), new(472, 132));
+        SpanX(card, 0f, AthleteShare, 20f, -20f);
         var badge = ui.Image(card, "level_badge", UiAnchor.Left, new(18, 0), new(96, 96), UiTheme.Accent, ImageShape.Circle);
         ui.Label(badge.GameObject, "level_caption", "LEVEL", UiAnchor.Top, new(0, 14), new(90, 18), fontSize: 13, bold: true);
         stats.character_level_text = ui.Label(badge.GameObject, "character_level_text", "0", UiAnchor.Center, new(0, 8), new(90, 50), fontSize: 40, bold: true);
-        ui.Label(card, "exp_caption", "EXPERIENCE", UiAnchor.TopLeft, new(134, 26), new(160, 22), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
-        stats.exp_level_text = ui.Label(card, "exp_level_text", "0/170", UiAnchor.TopRight, new(-22, 26), new(160, 22), fontSize: 18, alignment: TextAnchor.MiddleRight, bold: true);
+        // Caption and value share the line beside the badge, each shrinking its text rather than running into the other.
+        var caption = ui.Label(card, "exp_caption", "EXPERIENCE", UiAnchor.TopLeft, new(134, 26), new(110, 22), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
+        caption.BestFit = true;
+        SpanX(caption.GameObject, 0f, 1f, 134f, -94f);
+        stats.exp_level_text = ui.Label(card, "exp_level_text", "0/170", UiAnchor.TopRight, new(-22, 26), new(64, 22), fontSize: 18, alignment: TextAnchor.MiddleRight, bold: true);
+        stats.exp_level_text.BestFit = true;
         stats.exp_slider = DisplaySlider(ui, card, "exp_slider", UiAnchor.TopLeft, new(134, 60), new(316, 26), 0, 170, UiTheme.Warning);
-        ui.Label(card, "exp_hint", "next level when the bar is full", UiAnchor.TopLeft, new(134, 94), new(316, 18), fontSize: 13, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        SpanX(stats.exp_slider.GameObject, 0f, 1f, 134f, -22f);
+        var hint = ui.Label(card, "exp_hint", "next level when the bar is full", UiAnchor.TopLeft, new(134, 94), new(316, 18), fontSize: 13, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        hint.BestFit = true;
+        SpanX(hint.GameObject, 0f, 1f, 134f, -22f);
     }
 
     private static void BuildTabs(UiBuilder ui, GameObject canvas, char_stats stats)
     {
+        // Right of the athlete, down to the footer; the tabs share its width and each page scrolls in the height it gets.
         var panel = ui.Panel(canvas, "stats_panel", UiAnchor.TopRight, new(-24, 92), new(736, 516));
+        SpanX(panel, AthleteShare, 1f, 8f, -24f);
+        SpanY(panel, 0f, 1f, 92f, -112f);
         string[] titles = ["BODY", "TRICKS", "STRENGTH", "HOLDS", "PROGRESS"];
         var headers = new Image[titles.Length];
         var pages = new GameObject[titles.Length];
+        var contents = new GameObject[titles.Length];
         for (var i = 0; i < titles.Length; i++)
         {
             var id = i;
             var header = ui.Button(panel, "zakladka_" + i, titles[i], UiAnchor.TopLeft, new(16 + (i * 142), 14), new(136, 46), () => stats.zmien_id_zakladki(id), UiTheme.PanelRaised);
+            // An equal share each, 16 px in from the panel's sides and 6 px apart.
+            var share = 1f / titles.Length;
+            var lost = (32f + (6f * (titles.Length - 1))) * share;
+            var left = 16f + (i * (6f - lost));
+            SpanX(header.GameObject, i * share, (i + 1) * share, left, left - lost);
             headers[i] = header.GetComponent<Image>()!;
-            pages[i] = ui.Element(panel, "page_" + i, UiAnchor.Stretch, new(0, 36), new(-32, -88));
+            (pages[i], contents[i]) = Page(ui, panel, "page_" + i, i == 4 ? "chart" : "Content");
         }
 
         stats.zakladki = headers;
@@ -181,16 +199,68 @@ internal static class ResultsScene
         stats.kolor_aktywny = UiTheme.Accent;
         stats.kolor_nieaktywny = UiTheme.PanelRaised;
 
-        BuildPage(ui, pages[0], stats, _bodyRows, _bodyFill);
-        BuildPage(ui, pages[1], stats, _trickRows, _trickFill);
-        BuildPage(ui, pages[2], stats, _strengthRows, _strengthFill);
-        BuildHoldPage(ui, pages[3]);
-        BuildProgressPage(ui, pages[4]);
+        BuildPage(ui, contents[0], stats, _bodyRows, _bodyFill);
+        BuildPage(ui, contents[1], stats, _trickRows, _trickFill);
+        BuildPage(ui, contents[2], stats, _strengthRows, _strengthFill);
+        BuildHoldPage(ui, contents[3]);
+        BuildProgressPage(ui, pages[4], contents[4]);
     }
 
     private static readonly Vector2 _plotSize = new(610, 292);
 
-    private static void BuildProgressPage(UiBuilder ui, GameObject page)
+    // The menu control's left edge in the footer: 220 px wide at 100 %, narrowing more slowly than the footer so its
+    // arrow stays clear of its caption; the offer beside it ends 16 px before it.
+    private const float MenuShare = 1f - (44f / 256f);
+    private const float MenuInset = (MenuShare * 736f) - (736f - 220f);
+
+    // The share of the window's width the 3D view of the athlete takes, at the left.
+    private const float AthleteShare = 0.4f;
+
+    // A page's height at 100 % in a 16:9 window: its content keeps it and scrolls in a shorter page.
+    private const float PageHeight = 428f;
+
+    /// <summary>A tab page: a scrolling view of a content as tall as the page is at 100 %, where the rows go.</summary>
+    private static (GameObject Page, GameObject Content) Page(UiBuilder ui, GameObject panel, string name, string contentName)
+    {
+        var page = ui.Element(panel, name, UiAnchor.Stretch, new(0, 36), new(-32, -88));
+        var viewport = ui.Element(page, "Viewport", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent(new Image { Color = Color.Clear });
+        var content = ui.Element(viewport, contentName, UiAnchor.StretchTop, Vector2.Zero, new(0, PageHeight));
+
+        // In the panel's margin beside the page, so the rows keep their width.
+        var bar = ui.Scrollbar(page, "Scrollbar", UiAnchor.Right, new(11, 0), new(6, 0), vertical: true);
+        bar.RectTransform.AnchorMin = new(1f, 0f);
+        bar.RectTransform.AnchorMax = new(1f, 1f);
+        bar.GameObject.SetActive(false);
+        var scroll = page.AddComponent(new ScrollRect { Content = content.GetComponent<RectTransform>(), Viewport = viewport.GetComponent<RectTransform>(), VerticalScrollbar = bar });
+        page.AddComponent(new ScrollbarWhenNeeded { scroll = scroll, bar = bar });
+        return (page, content);
+    }
+
+    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
+    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
+        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
+        var size = right - left;
+        rt.SizeDelta = new(size, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
+    }
+
+    private static void SpanY(GameObject element, float anchorMin, float anchorMax, float top, float bottom)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(rt.AnchorMin.X, anchorMin);
+        rt.AnchorMax = new(rt.AnchorMax.X, anchorMax);
+        var size = bottom - top;
+        rt.SizeDelta = new(rt.SizeDelta.X, size);
+        rt.AnchoredPosition = new(rt.AnchoredPosition.X, top + (size * rt.Pivot.Y));
+    }
+
+    /// <summary>The chart scrolls in the page (<paramref name="view"/> is its content); the empty state fills the page itself.</summary>
+    private static void BuildProgressPage(UiBuilder ui, GameObject page, GameObject view)
     {
         var chart = page.AddComponent<ProgressChart>();
         chart.active_color = UiTheme.Accent;
@@ -198,17 +268,29 @@ internal static class ResultsScene
         chart.plot_size = _plotSize;
 
         var empty = ui.Panel(page, "empty_state", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.PanelRaised, 16f);
-        ui.Icon(empty, "icon", UiIcon.Star, UiAnchor.Top, new(0, 70), new(72, 72), UiTheme.Warning);
-        ui.Label(empty, "empty_title", "YOUR PROGRESS STARTS HERE", UiAnchor.Top, new(0, 170), new(600, 40), fontSize: 28, bold: true);
+        // Each part at its share of the page's height, so the whole invitation shows in a short page too.
+        var icon = ui.Icon(empty, "icon", UiIcon.Star, UiAnchor.Top, new(0, 70), new(72, 72), UiTheme.Warning);
+        SpanY(icon.GameObject, 70f / PageHeight, 142f / PageHeight, 0f, 0f);
+        var title = ui.Label(empty, "empty_title", "YOUR PROGRESS STARTS HERE", UiAnchor.Top, new(0, 170), new(600, 40), fontSize: 28, bold: true);
+        title.BestFit = true;
+        SpanX(title.GameObject, 0f, 1f, 52f, -52f);
+        SpanY(title.GameObject, 170f / PageHeight, 210f / PageHeight, 0f, 0f);
         var hint = ui.Label(empty, "empty_hint", "Finish a workout and this screen saves your level, EXP, body and hold records as the first point. Train on other days and watch the curves climb week by week.", UiAnchor.Top, new(0, 226), new(560, 90), fontSize: 18, color: UiTheme.TextMuted);
         hint.Wrap = true;
+        hint.BestFit = true;
+        SpanX(hint.GameObject, 0f, 1f, 72f, -72f);
+        SpanY(hint.GameObject, 226f / PageHeight, 316f / PageHeight, 0f, 0f);
         chart.empty_state = empty;
 
-        var view = ui.Element(page, "chart", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         chart.chart = view;
         ui.Button(view, "prev_series_bt", "<", UiAnchor.TopLeft, new(0, 0), new(44, 40), () => chart.NextSeries(-1), UiTheme.PanelRaised);
         chart.series_title = ui.Label(view, "series_title", "Level", UiAnchor.TopLeft, new(52, 0), new(300, 40), fontSize: 22, bold: true);
-        ui.Button(view, "next_series_bt", ">", UiAnchor.TopLeft, new(360, 0), new(44, 40), () => chart.NextSeries(1), UiTheme.PanelRaised);
+        chart.series_title.BestFit = true;
+
+        // The series' name takes what the range buttons leave of the page's width.
+        SpanX(chart.series_title.GameObject, 0f, 1f, 52f, -352f);
+        var next = ui.Button(view, "next_series_bt", ">", UiAnchor.TopLeft, new(360, 0), new(44, 40), () => chart.NextSeries(1), UiTheme.PanelRaised);
+        SpanX(next.GameObject, 1f, 1f, -344f, -300f);
         string[] ranges = ["WEEK", "MONTH", "ALL"];
         chart.range_buttons = new Image[ranges.Length];
         for (var i = 0; i < ranges.Length; i++)
@@ -218,14 +300,18 @@ internal static class ResultsScene
             chart.range_buttons[i] = button.GetComponent<Image>()!;
         }
 
+        // As wide as the page: the line is laid out again in the width the plot gets.
         var frame = ui.Panel(view, "plot_frame", UiAnchor.TopLeft, new(0, 52), new(704, 376), UiTheme.PanelRaised, 12f);
+        SpanX(frame, 0f, 1f, 0f, 0f);
         var plot = ui.Element(frame, "plot", UiAnchor.TopLeft, new(78, 18), _plotSize);
+        SpanX(plot, 0f, 1f, 78f, -16f);
+        chart.plot = plot.GetComponent<RectTransform>();
         const int yTicks = 5;
         chart.y_labels = new Text[yTicks];
         for (var i = 0; i < yTicks; i++)
         {
             var y = _plotSize.Y * i / (yTicks - 1);
-            ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(_plotSize.X, 1), UiTheme.Track);
+            SpanX(ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(_plotSize.X, 1), UiTheme.Track).GameObject, 0f, 1f, 0f, 0f);
             chart.y_labels[i] = ui.Label(frame, "y_" + i, "0", UiAnchor.TopLeft, new(4, 18 + y - 10), new(66, 20), fontSize: 14, alignment: TextAnchor.MiddleRight, color: UiTheme.TextMuted);
         }
 
@@ -233,11 +319,15 @@ internal static class ResultsScene
         chart.x_labels = new Text[xTicks];
         for (var i = 0; i < xTicks; i++)
         {
-            var x = _plotSize.X * i / (xTicks - 1);
+            // At a share of the plot's width: the plot starts 78 px into the frame and ends 16 px short of its right.
+            var share = (float)i / (xTicks - 1);
             var alignment = i == 0 ? TextAnchor.MiddleLeft : i == xTicks - 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
-            var left = i == 0 ? x : i == xTicks - 1 ? x - 110 : x - 55;
-            ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(x - 0.5f, _plotSize.Y), new(1, 6), UiTheme.Track);
-            chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(78 + left, 18 + _plotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
+            var shift = i == 0 ? 0f : i == xTicks - 1 ? -110f : -55f;
+            var tick = ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(0, _plotSize.Y), new(1, 6), UiTheme.Track);
+            SpanX(tick.GameObject, share, share, -0.5f, 0.5f);
+            chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(0, 18 + _plotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
+            var at = 78f - ((78f + 16f) * share) + shift;
+            SpanX(chart.x_labels[i].GameObject, share, share, at, at + 110f);
         }
 
         // Enough bars for a smooth line at this width; longer histories are sampled down to them.
@@ -260,6 +350,8 @@ internal static class ResultsScene
         ui.Image(frame, "last_key", UiAnchor.BottomRight, new(-16, -15), new(12, 12), UiTheme.Warning, ImageShape.Circle);
         chart.last_label = ui.Label(frame, "last_label", string.Empty, UiAnchor.BottomRight, new(-34, -10), new(420, 22), fontSize: 15, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
         chart.range_note = ui.Label(plot, "range_note", "No workouts in this range yet: pick ALL to see every one.", UiAnchor.Center, Vector2.Zero, new(560, 30), fontSize: 18, color: UiTheme.TextMuted);
+        chart.range_note.BestFit = true;
+        SpanX(chart.range_note.GameObject, 0f, 1f, 25f, -25f);
     }
 
     private static void BuildPage(UiBuilder ui, GameObject page, char_stats stats, StatRow[] rows, Color fill)
@@ -279,10 +371,15 @@ internal static class ResultsScene
         {
             var column = i % 2;
             var line = i / 2;
+            // Two columns, each half the page's width less the gap.
             var card = ui.Panel(page, "hold_" + holds[i].Name, UiAnchor.TopLeft, new(column * 356, line * 68), new(344, 58), UiTheme.PanelRaised, 12f);
+            SpanX(card, column * 0.5f, (column + 1) * 0.5f, column * 4f, column == 0 ? -8f : -4f);
             ui.Icon(card, "icon", UiIcon.Pause, UiAnchor.Left, new(14, 0), new(22, 22), _trickFill);
-            ui.Label(card, "title", holds[i].Title, UiAnchor.Left, new(46, 0), new(200, 30), fontSize: 18, alignment: TextAnchor.MiddleLeft);
-            var record = ui.Label(card, holds[i].Name, "0 s", UiAnchor.Right, new(-16, 0), new(110, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
+            var title = ui.Label(card, "title", holds[i].Title, UiAnchor.Left, new(46, 0), new(200, 30), fontSize: 18, alignment: TextAnchor.MiddleLeft);
+            title.BestFit = true;
+            SpanX(title.GameObject, 0f, 1f, 46f, -92f);
+            var record = ui.Label(card, holds[i].Name, "0 s", UiAnchor.Right, new(-16, 0), new(70, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, color: UiTheme.Warning, bold: true);
+            record.BestFit = true;
             record.GameObject.Tag = "holdy_txt";
         }
     }
@@ -290,9 +387,14 @@ internal static class ResultsScene
     private static (Slider Slider, Text Label) Row(UiBuilder ui, GameObject page, string key, string title, int index, float step, Color fill)
     {
         var row = ui.Element(page, "row_" + key, UiAnchor.StretchTop, new(0, index * step), new(0, step - 6f));
-        ui.Label(row, "title", title, UiAnchor.Left, new(4, 0), new(270, 30), fontSize: step > 50f ? 19 : 17, alignment: TextAnchor.MiddleLeft);
+        // Name, bar and value keep their shares of the row's width (704 px at 100 %).
+        var name = ui.Label(row, "title", title, UiAnchor.Left, new(4, 0), new(270, 30), fontSize: step > 50f ? 19 : 17, alignment: TextAnchor.MiddleLeft);
+        name.BestFit = true;
+        SpanX(name.GameObject, 0f, 274f / 704f, 4f, 0f);
         var slider = DisplaySlider(ui, row, key + "_slider", UiAnchor.Left, new(280, 0), new(300, 18), 0, 100, fill);
-        var label = ui.Label(row, key + "_level_text", "0", UiAnchor.Right, new(-4, 0), new(110, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, bold: true);
+        SpanX(slider.GameObject, 280f / 704f, 580f / 704f, 0f, 0f);
+        var label = ui.Label(row, key + "_level_text", "0", UiAnchor.Right, new(-4, 0), new(70, 30), fontSize: 20, alignment: TextAnchor.MiddleRight, bold: true);
+        label.BestFit = true;
         return (slider, label);
     }
 
@@ -309,25 +411,38 @@ internal static class ResultsScene
 
     private static void BuildControls(UiBuilder ui, GameObject canvas, char_stats stats)
     {
+        // Under the tabs, its parts keeping their shares of the width (736 px at 100 %).
         var footer = ui.Element(canvas, "footer", UiAnchor.BottomRight, new(-24, -20), new(736, 80));
+        SpanX(footer, AthleteShare, 1f, 8f, -24f);
         var offer = ui.Panel(footer, "double_xp", UiAnchor.Left, Vector2.Zero, new(500, 80), UiTheme.PanelRaised);
-        ui.Label(offer, "offer_txt", "Watch a video to double this workout's gains", UiAnchor.Left, new(16, 0), new(196, 60), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted).Wrap = true;
+        SpanX(offer, 0f, MenuShare, 0f, -MenuInset - 16f);
+        var offerText = ui.Label(offer, "offer_txt", "Watch a video to double this workout's gains", UiAnchor.Left, new(16, 0), new(196, 60), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        offerText.Wrap = true;
+        offerText.BestFit = true;
+        SpanX(offerText.GameObject, 0f, 212f / 500f, 16f, 0f);
         var twice = ui.Button(offer, "double_xp_bt", "2× GAINS", UiAnchor.Right, new(-132, 0), new(150, 52), stats.get_double_xp, UiTheme.Warning);
+        SpanX(twice.GameObject, 218f / 500f, 368f / 500f, 0f, 0f);
         twice.Label!.Color = UiTheme.Background;
         ui.Icon(twice.GameObject, "play", UiIcon.Play, UiAnchor.Left, new(10, 0), new(18, 18), UiTheme.Background);
-        ui.Button(offer, "normal_xp_bt", "NO THANKS", UiAnchor.Right, new(-12, 0), new(110, 52), () =>
+        var noThanks = ui.Button(offer, "normal_xp_bt", "NO THANKS", UiAnchor.Right, new(-12, 0), new(110, 52), () =>
         {
             stats.get_normal_xp();
             offer.SetActive(false);
-        }, UiTheme.Track).IsBackControl = true;
+        }, UiTheme.Track);
+        noThanks.IsBackControl = true;
+        SpanX(noThanks.GameObject, 378f / 500f, 488f / 500f, 0f, 0f);
         stats.double_xp_bt = offer;
 
         // What this workout brought, the headline of the top bar.
+        // Between the title and the coins, however wide the window is drawn.
         var gains = ui.Panel(canvas, "gains_box", UiAnchor.Top, new(40, 12), new(440, 48), UiTheme.PanelRaised);
+        SpanX(gains, 0.328f, 0.7f, 40f, 4f);
         stats.gains_txt = ui.Label(gains, "gains_txt", string.Empty, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 26, color: UiTheme.Warning, bold: true);
+        stats.gains_txt.BestFit = true;
         gains.SetActive(false);
 
         stats.menu_bt = ui.Button(footer, "menu_bt", "MENU", UiAnchor.Right, Vector2.Zero, new(220, 80), () => canvas.Engine.Scenes.LoadScene(MenuScene));
+        SpanX(stats.menu_bt.GameObject, MenuShare, 1f, -MenuInset, 0f);
         stats.menu_bt.IsBackControl = true;
         ui.Icon(stats.menu_bt.GameObject, "back", UiIcon.ArrowLeft, UiAnchor.Left, new(22, 0), new(26, 26));
 

@@ -113,31 +113,69 @@ internal static class ShopScene
         var gui = ui.Element(canvas, "gui", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         s.gui_canvas = gui;
         gui.AddComponent<CanvasGroup>();
+        // Narrower than the window by more than its own share, so it stays clear of the arrows when the UI is drawn larger.
         var info = ui.Panel(gui, "info", UiAnchor.Bottom, new Vector2(0f, -86f), new Vector2(640f, 136f));
+        SpanX(info, 0.5f - (InfoShare / 2f), 0.5f + (InfoShare / 2f), -(640f - (InfoShare * 1280f)) / 2f, (640f - (InfoShare * 1280f)) / 2f);
         s.name_text = ui.Label(info, "name_text", "", UiAnchor.Top, new Vector2(0f, 12f), new Vector2(600f, 36f), 28, bold: true);
         s.opis_text = ui.Label(info, "opis_text", "", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(600f, 28f), 18, color: UiTheme.TextMuted);
         s.koszt_text = ui.Label(info, "koszt_text", "", UiAnchor.Bottom, new Vector2(-150f, -18f), new Vector2(280f, 36f), 24, bold: true, color: UiTheme.Warning);
         s.money_text = ui.Label(info, "money_text", "", UiAnchor.Bottom, new Vector2(150f, -18f), new Vector2(280f, 36f), 22);
+        SpanX(s.name_text.GameObject, 0f, 1f, 20f, -20f);
+        SpanX(s.opis_text.GameObject, 0f, 1f, 20f, -20f);
+        SpanX(s.koszt_text.GameObject, 30f / 640f, 310f / 640f, 0f, 0f);
+        SpanX(s.money_text.GameObject, 330f / 640f, 610f / 640f, 0f, 0f);
+        foreach (var text in (Text[])[s.name_text, s.opis_text, s.koszt_text, s.money_text])
+        {
+            text.BestFit = true;
+        }
+
         ui.Button(gui, "back_item_bt", "<", UiAnchor.Left, new Vector2(40f, 0f), new Vector2(90f, 90f), s.back_item, UiTheme.PanelRaised);
         ui.Button(gui, "next_item_bt", ">", UiAnchor.Right, new Vector2(-40f, 0f), new Vector2(90f, 90f), s.next_item, UiTheme.PanelRaised);
-        var bottom = ui.Element(gui, "bottom", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(1232f, 64f));
+        // Across the window's width; the video offer in the same place at 100 % and clear of BACK and BUY larger.
+        var bottom = ui.Element(gui, "bottom", UiAnchor.StretchBottom, new Vector2(0f, -14f), new Vector2(-48f, 64f));
         ui.Button(bottom, "menu_bt", "BACK", UiAnchor.Left, Vector2.Zero, new Vector2(200f, 56f), () => scene.Engine.Scenes.LoadScene(SceneNames.Menu), UiTheme.Track).IsBackControl = true;
-        ui.Button(bottom, "watch_reward_bt", "FREE FOR A VIDEO", UiAnchor.Center, new Vector2(140f, 0f), new Vector2(260f, 56f), s.watch_reward, UiTheme.PanelRaised);
+        var watch = ui.Button(bottom, "watch_reward_bt", "FREE FOR A VIDEO", UiAnchor.Left, Vector2.Zero, new Vector2(260f, 56f), s.watch_reward, UiTheme.PanelRaised);
+        SpanX(watch.GameObject, WatchShare, WatchShare, 626f - (WatchShare * 1232f), 886f - (WatchShare * 1232f));
         ui.Button(bottom, "buy_bt", "BUY", UiAnchor.Right, Vector2.Zero, new Vector2(240f, 56f), s.buy, UiTheme.AccentAlt);
 
-        var buy = ui.Panel(canvas, "buy", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 220f), UiTheme.PanelRaised);
+        // Each dialog on a clear backdrop of its own over the whole window: it lies over the hidden shop, and the clicks stop there.
+        var buyBackdrop = Backdrop(ui, canvas, "buy");
+        var buy = ui.Panel(buyBackdrop, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 220f), UiTheme.PanelRaised);
         ui.Label(buy, "title", "BUY THIS ITEM?", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(480f, 40f), 28, bold: true);
         ui.Label(buy, "info", "The coins are paid now; the gains count up next.", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(480f, 30f), 18, color: UiTheme.TextMuted);
         ui.Button(buy, "kupiono_bt", "BUY", UiAnchor.Bottom, new Vector2(-110f, -24f), new Vector2(190f, 50f), s.kupiono, UiTheme.AccentAlt);
         ui.Button(buy, "ok_bt", "CANCEL", UiAnchor.Bottom, new Vector2(110f, -24f), new Vector2(190f, 50f), s.ok, UiTheme.Track).IsBackControl = true;
-        buy.SetActive(false);
-        s.buy_canvas = buy;
+        buyBackdrop.SetActive(false);
+        s.buy_canvas = buyBackdrop;
 
-        var problem = ui.Panel(canvas, "problem", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 200f), UiTheme.PanelRaised);
+        var problemBackdrop = Backdrop(ui, canvas, "problem");
+        var problem = ui.Panel(problemBackdrop, "panel", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 200f), UiTheme.PanelRaised);
         ui.Label(problem, "title", "NOT ENOUGH COINS", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(480f, 40f), 28, bold: true, color: UiTheme.Danger);
         ui.Label(problem, "info", "Train to earn coins, or get it for a video.", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(480f, 30f), 18, color: UiTheme.TextMuted);
         ui.Button(problem, "ok_bt", "OK", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(190f, 50f), s.CloseProblem, UiTheme.Track).IsBackControl = true;
-        problem.SetActive(false);
-        s.problem_canvas = problem;
+        problemBackdrop.SetActive(false);
+        s.problem_canvas = problemBackdrop;
+    }
+
+    // The info panel's width grows by this share of the window's and the video offer's left edge moves by this share of the row's.
+    private const float InfoShare = 80f / 427f;
+    private const float WatchShare = 346f / 427f;
+
+    private static GameObject Backdrop(UiBuilder ui, GameObject canvas, string name)
+    {
+        var backdrop = ui.Element(canvas, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        backdrop.AddComponent(new Image { Color = Color.Clear });
+        return backdrop;
+    }
+
+    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
+    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
+        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
+        var size = right - left;
+        rt.SizeDelta = new(size, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
     }
 }

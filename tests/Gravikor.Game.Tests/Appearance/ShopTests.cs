@@ -47,7 +47,7 @@ public sealed class ShopTests
         w.Shop.kupiono();
         Assert.Equal(ShopGear.Items[0].Koszt - 1, store.GetInt(ProfileKeys.Diamenty));
         Assert.Equal(0, store.GetInt(ProfileKeys.Progress));
-        w.Press("Canvas/problem/ok_bt");
+        w.Press("Canvas/problem/panel/ok_bt");
         Assert.True(w.Shown("Canvas/gui"));
     }
 
@@ -59,7 +59,7 @@ public sealed class ShopTests
 
         w.Press("Canvas/gui/bottom/buy_bt");
         Assert.True(w.Shown("Canvas/buy"));
-        w.Press("Canvas/buy/kupiono_bt");
+        w.Press("Canvas/buy/panel/kupiono_bt");
 
         Assert.Equal(0, store.GetInt(ProfileKeys.Diamenty));
         Assert.False(w.Shown("Canvas/buy"));
@@ -82,7 +82,7 @@ public sealed class ShopTests
         var store = Coins(1000);
         var w = new ShopWorld(store);
         w.Press("Canvas/gui/bottom/buy_bt");
-        w.Press("Canvas/buy/ok_bt");
+        w.Press("Canvas/buy/panel/ok_bt");
         Assert.True(w.Shown("Canvas/gui"));
         Assert.False(w.Shown("Canvas/buy"));
         Assert.Equal(1000, store.GetInt(ProfileKeys.Diamenty));
@@ -113,7 +113,7 @@ public sealed class ShopTests
 
         var it = ShopGear.Items[index];
         w.Press("Canvas/gui/bottom/buy_bt");
-        w.Press("Canvas/buy/kupiono_bt");
+        w.Press("Canvas/buy/panel/kupiono_bt");
         w.Runner.AdvanceSeconds(1.9f);
         Assert.Equal("shop", w.Scene);
         Assert.Equal(
@@ -194,7 +194,7 @@ public sealed class ShopTests
         store.SetInt(ProfileKeys.Diamenty, it.Koszt + 30);
         var w = new ShopWorld(store);
         w.Press("Canvas/gui/bottom/buy_bt");
-        w.Press("Canvas/buy/kupiono_bt");
+        w.Press("Canvas/buy/panel/kupiono_bt");
         w.Runner.AdvanceSeconds(1f);
 
         w.Runner.Engine.Shutdown();

@@ -36,7 +36,7 @@ public sealed class SkateboardTests
         _runner.AdvanceFrame();
     }
 
-    private Image Swatch(int i) => _runner.Engine.FindByPath("Canvas/colours/swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture))!.GetComponent<Image>()!;
+    private Image Swatch(int i) => _runner.Engine.FindByPath("Canvas/colours/swatches/Content/swatch_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture))!.GetComponent<Image>()!;
 
     [Fact]
     public void TheFirstStartStoresTheBoardsOwnColoursUnderEachMaterialName()
@@ -72,7 +72,7 @@ public sealed class SkateboardTests
         Open();
         Press("Canvas/part/next_bt");
         Swatch(0).Color = new Color(1f, 0.5f, 0f, 0.4f);
-        Press("Canvas/colours/swatch_00");
+        Press("Canvas/colours/swatches/Content/swatch_00");
         Assert.True(Editor.effekty_particle!.IsPlaying);
         Assert.Equal(new Color(1f, 0.5f, 0f, 0.4f), Editor.effekty_particle.StartColor);
         Assert.Equal(ColorText.ToHtml(Skateboard.Parts[1].Color), _store.GetString("grip_tape"));
@@ -91,7 +91,7 @@ public sealed class SkateboardTests
     public void AColourPickedButNotSavedIsLostWhenTheSceneIsLeft()
     {
         Open();
-        Press("Canvas/colours/swatch_04");
+        Press("Canvas/colours/swatches/Content/swatch_04");
         Assert.Equal(Swatch(4).Color, Editor.elementy_deskorolki[0].GetColor("_BaseColor"));
 
         Press("Canvas/bottom/back_bt");

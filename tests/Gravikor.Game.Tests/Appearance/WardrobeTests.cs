@@ -42,7 +42,7 @@ public sealed class WardrobeTests
     public void NextAndBackStopAtTheEndsOfTheListButStillClickAndRedress()
     {
         Open();
-        Press("Canvas/parts/head_bt");
+        Press("Canvas/parts/list/Content/head_bt");
         var count = Outfit.elementy_nakrycia_glowy.Count;
         Press("Canvas/item/back_bt");
         Assert.Equal(0, Outfit.id_head);
@@ -70,7 +70,7 @@ public sealed class WardrobeTests
     public void TheExtrasStepThroughTheFaceListAndFocusOnTheFace()
     {
         Open();
-        Press("Canvas/parts/dodatki_bt");
+        Press("Canvas/parts/list/Content/dodatki_bt");
         Press("Canvas/item/next_bt");
         Press("Canvas/item/next_bt");
 
@@ -90,8 +90,8 @@ public sealed class WardrobeTests
     public void ASwatchWritesItsColourRoundedHalfToEvenWithoutAlpha(float r, float g, float b, float a, string expected)
     {
         Open();
-        Press("Canvas/parts/spodenki_bt");
-        var swatch = _runner.Engine.FindByPath("Canvas/colours/swatch_00")!.GetComponent<Button>()!;
+        Press("Canvas/parts/list/Content/spodenki_bt");
+        var swatch = _runner.Engine.FindByPath("Canvas/colours/swatches/Content/swatch_00")!.GetComponent<Button>()!;
         swatch.GetComponent<Image>()!.Color = new Color(r, g, b, a);
 
         G.change_color(swatch);
@@ -106,10 +106,10 @@ public sealed class WardrobeTests
     public void SaveAndExitStoresTheTwelveKeysAndLoadsTheMenuHalfASecondLater()
     {
         Open();
-        Press("Canvas/parts/left_hand_bt");
+        Press("Canvas/parts/list/Content/left_hand_bt");
         Press("Canvas/item/next_bt");
-        Press("Canvas/colours/swatch_04");
-        Press("Canvas/parts/face_bt");
+        Press("Canvas/colours/swatches/Content/swatch_04");
+        Press("Canvas/parts/list/Content/face_bt");
         Press("Canvas/item/next_bt");
 
         _runner.Click("Canvas/bottom/save_bt");
@@ -134,7 +134,7 @@ public sealed class WardrobeTests
         Open();
         Assert.Equal("Backwards cap", Shown);
         Press("Canvas/item/next_bt");
-        Press("Canvas/colours/swatch_01");
+        Press("Canvas/colours/swatches/Content/swatch_01");
 
         Press("Canvas/bottom/exit_bt");
         _runner.AdvanceFrame();

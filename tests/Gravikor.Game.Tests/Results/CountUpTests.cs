@@ -177,7 +177,7 @@ public sealed class CountUpTests
         Assert.Equal(59f, store.GetFloat(ProfileKeys.MassLvl));
         Assert.Equal(100f, store.GetFloat(ProfileKeys.LegsLvl));
         Assert.Equal(0.4f, store.GetFloat(ProfileKeys.RzezbaLvl), 5);
-        Assert.Equal("60", world.TextAt("Canvas/stats_panel/page_0/row_rzezba/rzezba_level_text"));
+        Assert.Equal("60", world.TextAt("Canvas/stats_panel/page_0/Viewport/Content/row_rzezba/rzezba_level_text"));
         var body = world.Stats.gracz!.Body!;
         Assert.Equal((42.5f, 41f), (body.GetBlendShapeWeight(3), body.GetBlendShapeWeight(5)));
         Assert.Equal(0.4f, world.Stats.gracz.rzezba!.GetFloat(BodyShape.BlendAlpha), 5);

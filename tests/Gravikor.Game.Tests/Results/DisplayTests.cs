@@ -21,9 +21,9 @@ public sealed class DisplayTests
 
         Assert.Equal([false, false, false, true], PagesShown(world));
         Assert.Equal(11, world.Stats.czasy_holdow.Length);
-        Assert.Equal("21.457 s", world.TextAt("Canvas/stats_panel/page_3/hold_frog_hold/frog_hold"));
-        Assert.Equal("8.25 s", world.TextAt("Canvas/stats_panel/page_3/hold_hs_balans/hs_balans"));
-        Assert.Equal("0 s", world.TextAt("Canvas/stats_panel/page_3/hold_planche_full/planche_full"));
+        Assert.Equal("21.457 s", world.TextAt("Canvas/stats_panel/page_3/Viewport/Content/hold_frog_hold/frog_hold"));
+        Assert.Equal("8.25 s", world.TextAt("Canvas/stats_panel/page_3/Viewport/Content/hold_hs_balans/hs_balans"));
+        Assert.Equal("0 s", world.TextAt("Canvas/stats_panel/page_3/Viewport/Content/hold_planche_full/planche_full"));
         Assert.Equal(world.Stats.kolor_aktywny, world.Stats.zakladki[3].Color);
         Assert.All(world.Stats.zakladki[..3], h => Assert.Equal(world.Stats.kolor_nieaktywny, h.Color));
     }
@@ -58,13 +58,13 @@ public sealed class DisplayTests
     }
 
     [Theory]
-    [InlineData("page_0/row_chest/chest_level_text", "22.2")]
-    [InlineData("page_0/row_arms/arms_level_text", "31.4")]
-    [InlineData("page_0/row_rzezba/rzezba_level_text", "70")]
-    [InlineData("page_1/row_rotate/rotate_level_text", "12")]
-    [InlineData("page_1/row_mu360/mu360_level_text", "4")]
-    [InlineData("page_2/row_hs_push_asekuracja/hs_push_asekuracja_level_text", "100")]
-    [InlineData("page_2/row_press_silowy/press_silowy_level_text", "0")]
+    [InlineData("page_0/Viewport/Content/row_chest/chest_level_text", "22.2")]
+    [InlineData("page_0/Viewport/Content/row_arms/arms_level_text", "31.4")]
+    [InlineData("page_0/Viewport/Content/row_rzezba/rzezba_level_text", "70")]
+    [InlineData("page_1/Viewport/Content/row_rotate/rotate_level_text", "12")]
+    [InlineData("page_1/Viewport/Content/row_mu360/mu360_level_text", "4")]
+    [InlineData("page_2/Viewport/Content/row_hs_push_asekuracja/hs_push_asekuracja_level_text", "100")]
+    [InlineData("page_2/Viewport/Content/row_press_silowy/press_silowy_level_text", "0")]
     public void The_profile_is_shown_as_it_is_stored(string label, string expected)
     {
         var store = new MemoryKeyValueStore();

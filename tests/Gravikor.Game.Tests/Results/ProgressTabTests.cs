@@ -84,7 +84,7 @@ public sealed class ProgressTabTests
         var world = ResultsWorld.Open(store);
         world.Runner.AdvanceFrames(2);
         Assert.True(world.Engine.FindByPath("Canvas/stats_panel/page_4/empty_state")!.ActiveInHierarchy);
-        Assert.False(world.Engine.FindByPath("Canvas/stats_panel/page_4/chart")!.ActiveInHierarchy);
+        Assert.False(world.Engine.FindByPath("Canvas/stats_panel/page_4/Viewport/chart")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -95,16 +95,16 @@ public sealed class ProgressTabTests
         var world = ResultsWorld.Open(store);
         world.Runner.AdvanceFrames(2);
         var chart = world.Engine.FindObjectOfType<ProgressChart>()!;
-        Assert.True(world.Engine.FindByPath("Canvas/stats_panel/page_4/chart")!.ActiveInHierarchy);
+        Assert.True(world.Engine.FindByPath("Canvas/stats_panel/page_4/Viewport/chart")!.ActiveInHierarchy);
         Assert.InRange(chart.Points, 100, chart.segments.Length + 1);
         Assert.Equal("Last workout · 55 · 23 Dec 01:00", chart.last_label!.Value);
         Assert.Equal("60", chart.y_labels[0].Value);
 
-        world.Runner.Click("Canvas/stats_panel/page_4/chart/range_week_bt");
+        world.Runner.Click("Canvas/stats_panel/page_4/Viewport/chart/range_week_bt");
         world.Runner.AdvanceFrames(2);
         // Seven days back from a moment past 09:00: the rows at 17:00, 01:00 and 09:00 of each day after it.
         Assert.Equal((ProgressChart.RangeWeek, 20), (chart.Range, chart.Points));
-        world.Runner.Click("Canvas/stats_panel/page_4/chart/prev_series_bt");
+        world.Runner.Click("Canvas/stats_panel/page_4/Viewport/chart/prev_series_bt");
         world.Runner.AdvanceFrames(2);
         Assert.Equal("Full planche (s)", chart.series_title!.Value);
         Assert.Equal(0, chart.Points);

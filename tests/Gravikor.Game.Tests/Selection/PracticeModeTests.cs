@@ -51,13 +51,13 @@ public sealed class PracticeModeTests
         w.Store.SetInt(ProfileKeys.Energy, 4);
         w.Open();
         var real = w.Engine.Store.Inner;
-        Assert.False(w.Object("Canvas/top_bar/practice_push_bt").ActiveSelf);
+        Assert.False(w.Object("Canvas/practice_steps/practice_push_bt").ActiveSelf);
 
         w.Runner.Click(Toggle);
         w.Runner.AdvanceFrame();
         Assert.True(PracticeMode.IsPractising(w.Engine));
         Assert.Equal(5, real.GetInt(ProfileKeys.Energy));
-        Assert.True(w.Object("Canvas/top_bar/practice_push_bt").ActiveSelf);
+        Assert.True(w.Object("Canvas/practice_steps/practice_push_bt").ActiveSelf);
         var badge = w.Engine.FindByPath(PracticeMode.BadgeObject);
         Assert.NotNull(badge);
         Assert.True(badge.ActiveInHierarchy);
@@ -86,11 +86,11 @@ public sealed class PracticeModeTests
         w.Open();
         var practice = PracticeMode.For(w.Engine);
         w.Runner.Click(Toggle);
-        w.Runner.Click("Canvas/top_bar/practice_push_bt");
-        w.Runner.Click("Canvas/top_bar/practice_window_bt");
+        w.Runner.Click("Canvas/practice_steps/practice_push_bt");
+        w.Runner.Click("Canvas/practice_steps/practice_window_bt");
         w.Runner.AdvanceFrame();
         Assert.Equal((0.75f, 1.5f), (practice.PushScale, practice.WindowScale));
-        Assert.Equal("PUSH 75%", w.Get<Button>("Canvas/top_bar/practice_push_bt").Label!.Value);
+        Assert.Equal("PUSH 75%", w.Get<Button>("Canvas/practice_steps/practice_push_bt").Label!.Value);
 
         w.Runner.Click("Canvas/top_bar/back_bt");
         w.Runner.AdvanceFrames(2);
