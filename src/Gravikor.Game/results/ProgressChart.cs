@@ -29,6 +29,9 @@ public sealed class ProgressChart : Component
     public Image[] segments = [];
     public Image[] dots = [];
     public Text[] y_labels = [];
+
+    // The y labels are 20 px tall: closer than this and neighbours would run into each other.
+    private const float MinLabelSpacing = 24f;
     public Text[] x_labels = [];
     public Image[] range_buttons = [];
     public Color active_color;
@@ -37,7 +40,7 @@ public sealed class ProgressChart : Component
     /// <summary>The plot area's size in pixels; points are placed inside it from its top-left corner.</summary>
     public Vector2 plot_size;
 
-    /// <summary>The plot area, when its width follows the window's: the line is laid out again when it changes.</summary>
+    /// <summary>The plot area, when its size follows the window's: the line is laid out again when it changes.</summary>
     public RectTransform? plot;
 
     private Canvas? _canvas;
@@ -61,14 +64,14 @@ public sealed class ProgressChart : Component
 
     protected override void Update()
     {
-        if (Store.History.Count != _drawnRows || TakePlotWidth())
+        if (Store.History.Count != _drawnRows || TakePlotSize())
         {
             Redraw();
         }
     }
 
-    // The plot's width in its own pixels, as the window (drawn larger or not) gives it; true when it changed.
-    private bool TakePlotWidth()
+    // The plot's size in its own pixels, as the window (drawn larger or not) gives it; true when it changed.
+    private bool TakePlotSize()
     {
         if (plot is null)
         {
@@ -77,13 +80,14 @@ public sealed class ProgressChart : Component
 
         _canvas ??= RootCanvas(plot.Transform);
         var scale = _canvas?.LayoutScale ?? 1f;
-        var width = plot.WorldRect.Width / scale;
-        if (width <= 0f || MathF.Abs(width - plot_size.X) < 0.5f)
+        var rect = plot.WorldRect;
+        var size = new Vector2(rect.Width / scale, rect.Height / scale);
+        if (size.X <= 0f || size.Y <= 0f || (MathF.Abs(size.X - plot_size.X) < 0.5f && MathF.Abs(size.Y - plot_size.Y) < 0.5f))
         {
             return false;
         }
 
-        plot_size = new Vector2(width, plot_size.Y);
+        plot_size = size;
         return true;
     }
 
@@ -168,10 +172,13 @@ public sealed class ProgressChart : Component
         }
 
         (min, max) = NiceAxis(min, max, Math.Max(1, y_labels.Length - 1));
+
+        // A plot squeezed low (a larger UI in a short window) shows every other value, so the labels never touch.
+        var every = plot_size.Y / Math.Max(1, y_labels.Length - 1) < MinLabelSpacing ? 2 : 1;
         for (var i = 0; i < y_labels.Length; i++)
         {
             var v = min + ((max - min) * (y_labels.Length - 1 - i) / Math.Max(1, y_labels.Length - 1));
-            SetText(y_labels[i], Format(v));
+            SetText(y_labels[i], i % every == 0 ? Format(v) : string.Empty);
         }
 
         var span = Math.Max(1L, to.Ticks - from.Ticks);

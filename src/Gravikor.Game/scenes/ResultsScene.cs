@@ -226,7 +226,10 @@ internal static class ResultsScene
         var viewport = ui.Element(page, "Viewport", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         viewport.AddComponent<RectMask>();
         viewport.AddComponent(new Image { Color = Color.Clear });
-        var content = ui.Element(viewport, contentName, UiAnchor.StretchTop, Vector2.Zero, new(0, PageHeight));
+        // The chart fills whatever height the page gets (it lays its plot out again); rows keep their height and scroll.
+        var content = contentName == "chart"
+            ? ui.Element(viewport, contentName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero)
+            : ui.Element(viewport, contentName, UiAnchor.StretchTop, Vector2.Zero, new(0, PageHeight));
 
         // In the panel's margin beside the page, so the rows keep their width.
         var bar = ui.Scrollbar(page, "Scrollbar", UiAnchor.Right, new(11, 0), new(6, 0), vertical: true);
@@ -259,7 +262,7 @@ internal static class ResultsScene
         rt.AnchoredPosition = new(rt.AnchoredPosition.X, top + (size * rt.Pivot.Y));
     }
 
-    /// <summary>The chart scrolls in the page (<paramref name="view"/> is its content); the empty state fills the page itself.</summary>
+    /// <summary>The chart fills the page (<paramref name="view"/> is its content), as does the empty state.</summary>
     private static void BuildProgressPage(UiBuilder ui, GameObject page, GameObject view)
     {
         var chart = page.AddComponent<ProgressChart>();
@@ -301,18 +304,29 @@ internal static class ResultsScene
         }
 
         // As wide as the page: the line is laid out again in the width the plot gets.
+        // As wide and as tall as the page: the line is laid out again in the size the plot gets. The plot keeps 18 px
+        // above it and 66 px below it (the dates and the last workout's caption) in the frame.
         var frame = ui.Panel(view, "plot_frame", UiAnchor.TopLeft, new(0, 52), new(704, 376), UiTheme.PanelRaised, 12f);
         SpanX(frame, 0f, 1f, 0f, 0f);
+        SpanY(frame, 0f, 1f, 52f, 0f);
         var plot = ui.Element(frame, "plot", UiAnchor.TopLeft, new(78, 18), _plotSize);
         SpanX(plot, 0f, 1f, 78f, -16f);
+        SpanY(plot, 0f, 1f, 18f, -66f);
         chart.plot = plot.GetComponent<RectTransform>();
         const int yTicks = 5;
         chart.y_labels = new Text[yTicks];
         for (var i = 0; i < yTicks; i++)
         {
-            var y = _plotSize.Y * i / (yTicks - 1);
-            SpanX(ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(_plotSize.X, 1), UiTheme.Track).GameObject, 0f, 1f, 0f, 0f);
+            var share = (float)i / (yTicks - 1);
+            var y = _plotSize.Y * share;
+            var grid = ui.Image(plot, "grid_" + i, UiAnchor.TopLeft, new(0, y - 0.5f), new(_plotSize.X, 1), UiTheme.Track).GameObject;
+            SpanX(grid, 0f, 1f, 0f, 0f);
+            SpanY(grid, share, share, -0.5f, 0.5f);
             chart.y_labels[i] = ui.Label(frame, "y_" + i, "0", UiAnchor.TopLeft, new(4, 18 + y - 10), new(66, 20), fontSize: 14, alignment: TextAnchor.MiddleRight, color: UiTheme.TextMuted);
+
+            // At the same share of the plot's height: the plot is the frame less 84 px, 18 of them above it.
+            var at = 18f - (84f * share) - 10f;
+            SpanY(chart.y_labels[i].GameObject, share, share, at, at + 20f);
         }
 
         const int xTicks = 4;
@@ -325,9 +339,11 @@ internal static class ResultsScene
             var shift = i == 0 ? 0f : i == xTicks - 1 ? -110f : -55f;
             var tick = ui.Image(plot, "tick_" + i, UiAnchor.TopLeft, new(0, _plotSize.Y), new(1, 6), UiTheme.Track);
             SpanX(tick.GameObject, share, share, -0.5f, 0.5f);
+            SpanY(tick.GameObject, 1f, 1f, 0f, 6f);
             chart.x_labels[i] = ui.Label(frame, "x_" + i, string.Empty, UiAnchor.TopLeft, new(0, 18 + _plotSize.Y + 10), new(110, 20), fontSize: 14, alignment: alignment, color: UiTheme.TextMuted);
             var at = 78f - ((78f + 16f) * share) + shift;
             SpanX(chart.x_labels[i].GameObject, share, share, at, at + 110f);
+            SpanY(chart.x_labels[i].GameObject, 1f, 1f, -56f, -36f);
         }
 
         // Enough bars for a smooth line at this width; longer histories are sampled down to them.

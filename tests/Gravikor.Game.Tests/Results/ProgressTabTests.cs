@@ -1,5 +1,6 @@
 using Gravikor.Game.Profile;
 using Gravikor.Game.Results;
+using Gravikor.Game.Sceneflow;
 using Gravikor.Platform.Hosting;
 using Gravikor.Platform.Storage;
 using Gravikor.Platform.UI;
@@ -112,5 +113,37 @@ public sealed class ProgressTabTests
 
         world.Runner.AdvanceFrames(300);
         Assert.Equal(0, AllocationMeter.MedianBytes(() => world.Runner.AdvanceFrames(300)));
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Drawn_larger_in_a_16_9_window_the_chart_stays_whole_in_its_page_and_its_values_never_touch(int uiScale)
+    {
+        var store = WithRows(Enumerable.Range(0, 60).Select(i => Row(_today.AddDays(-60 + i), 1 + (i / 3))));
+        store.SetInt(ProfileKeys.UiScale, uiScale);
+        var world = ResultsWorld.Open(store);
+        UiSystem.Of(world.Engine).SetScreenSize(1280, 720);
+        UiScaleSetting.Apply(world.Engine);
+        world.Runner.AdvanceFrames(5);
+        Assert.InRange(world.Engine.FindByPath("Canvas")!.GetComponent<Canvas>()!.LayoutScale, (uiScale / 100f) - 0.06f, uiScale / 100f);
+
+        var page = world.Engine.FindByPath("Canvas/stats_panel/page_4")!.GetComponent<RectTransform>()!.WorldRect;
+        var frame = world.Engine.FindByPath("Canvas/stats_panel/page_4/Viewport/chart/plot_frame")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(frame.Y >= page.Y - 0.5f && frame.Y + frame.Height <= page.Y + page.Height + 0.5f, $"the chart {frame} runs out of its page {page}");
+
+        var chart = world.Engine.FindObjectOfType<ProgressChart>()!;
+        var shown = chart.y_labels.Where(l => l.Value.Length > 0).Select(l => l.GetComponent<RectTransform>()!.WorldRect).OrderBy(r => r.Y).ToList();
+        Assert.True(shown.Count >= 3, "at least the top, middle and bottom values show");
+        for (var i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i].Y >= shown[i - 1].Y + shown[i - 1].Height, $"values at {shown[i - 1]} and {shown[i]} touch");
+        }
+
+        foreach (var x in chart.x_labels)
+        {
+            var r = x.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(r.Y + r.Height <= frame.Y + frame.Height + 0.5f, $"the date {x.Value} hangs below the chart");
+        }
     }
 }
