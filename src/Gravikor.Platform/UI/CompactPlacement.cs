@@ -122,7 +122,7 @@ public sealed class CompactPlacement : Component
     /// <remarks>Frame thread.</remarks>
     protected internal override void OnEnable() => Apply();
 
-    /// <summary>After the updates, so a size chosen this frame is laid out this frame.</summary>
+    /// <summary>Each frame before the UI is laid out for the pointer, so a size chosen on the last frame is laid out on this one.</summary>
     /// <remarks>Frame thread.</remarks>
-    protected internal override void LateUpdate() => Apply();
+    protected internal override void Update() => Apply();
 }
