@@ -55,15 +55,15 @@ internal static class SettingsScene
         var edge = ui.Toggle(panel, "edge_toon", "Edge outlines", UiAnchor.TopLeft, new Vector2(32f, 258f), new Vector2(260f, 36f), false);
         edge.OnValueChanged.AddListener(_ => component.edge_click());
         component.edge_toon = edge;
-        Compact(edge, Left, 222f, ColumnWidth, 34f);
+        Compact(edge, Left, 222f, ColumnWidth, 32f);
         var ambient = ui.Toggle(panel, "ambient_toogle", "Ambient occlusion", UiAnchor.TopLeft, new Vector2(306f, 258f), new Vector2(262f, 36f), false);
         ambient.OnValueChanged.AddListener(_ => component.ambient_click());
         component.ambient_toogle = ambient;
-        Compact(ambient, Left, 260f, ColumnWidth, 34f);
+        Compact(ambient, Left, 260f, ColumnWidth, 32f);
 
         var fullScreen = ui.Toggle(panel, "fullscreen_toggle", "Full screen (F11)", UiAnchor.TopLeft, new Vector2(32f, 302f), new Vector2(260f, 36f), false);
         scene.Create("fullscreen").AddComponent(new FullScreenToggle { toggle = fullScreen });
-        Compact(fullScreen, Left, 298f, ColumnWidth, 34f);
+        Compact(fullScreen, Left, 298f, ColumnWidth, 32f);
 
         Compact(Caption(ui, panel, "music_txt", "MUSIC", 346f), Right + 2f, 262f, ColumnWidth, 24f);
         var music = ui.Panel(panel, "music", UiAnchor.TopLeft, new Vector2(32f, 372f), new Vector2(536f, 56f), UiTheme.PanelRaised, radius: 12f);
@@ -83,9 +83,9 @@ internal static class SettingsScene
         var uiScale = ui.Dropdown(panel, "ui_scale_drop", UiAnchor.TopLeft, new Vector2(408f, 506f), new Vector2(160f, 36f), UiScaleSetting.Percents.Select(p => p + " %"));
         Compact(uiScale, Right + 116f, 98f, 160f, 36f);
         Compact(panel.Transform.Find("ui_scale_txt")!.GameObject, Right, 98f, 110f, 36f);
-        Compact(reducedMotion, Right, 142f, ColumnWidth, 34f);
-        Compact(colourBlind, Right, 180f, ColumnWidth, 34f);
-        Compact(balanceTone, Right, 218f, ColumnWidth, 34f);
+        Compact(reducedMotion, Right, 142f, ColumnWidth, 32f);
+        Compact(colourBlind, Right, 180f, ColumnWidth, 32f);
+        Compact(balanceTone, Right, 218f, ColumnWidth, 32f);
         scene.Create("accessibility").AddComponent(new AccessibilityToggles { reduced_motion = reducedMotion, colour_blind = colourBlind, balance_tone = balanceTone, ui_scale = uiScale });
 
         // The whole save as a file: kept in the data folder's exports/, brought in from its import/.
