@@ -129,7 +129,9 @@ internal static class MenuScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click, color) = buttons[i];
-            var button = ui.Button(row, name, caption, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, click, color);
+            // Built at its reference size (its caption and corners follow that), then as tall as the row.
+            var button = ui.Button(row, name, caption, UiAnchor.Left, Vector2.Zero, new(162, 58), click, color);
+            button.GetComponent<RectTransform>()!.Place(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
             UiBuilder.SpreadAcross(button.GameObject, i, buttons.Length, gap);
             if (name == "sign_in_bt")
             {
