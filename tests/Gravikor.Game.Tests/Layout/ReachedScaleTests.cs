@@ -1,5 +1,6 @@
 using Gravikor.Game.Profile;
 using Gravikor.Game.Tests.Host;
+using Gravikor.Platform.Input;
 using Gravikor.Platform.UI;
 
 namespace Gravikor.Game.Tests.Layout;
@@ -36,7 +37,54 @@ public sealed class ReachedScaleTests
         Assert.True(reached.Count == 0, $"{scene} stays smaller than chosen:\n" + string.Join("\n", reached));
     }
 
+    // Rearranged to grow, nothing may fall out of reach: every control the pointer can hit inside the window is one Tab
+    // comes to, and every one Tab comes to is whole in the window.
+    [Theory]
+    [InlineData("menu", "Canvas/menu/info_canvas/card/ok_bt")]
+    [InlineData("select_place", "Canvas/panel_informacyjny/panel/ok_bt")]
+    [InlineData("settings", "")]
+    public void At_150_percent_every_control_the_pointer_reaches_tab_reaches_too_inside_the_window(string scene, string close)
+    {
+        var host = Host(scene, 150, 1280, 720, fresh: false);
+        if (close.Length > 0)
+        {
+            host.Runner.Click(close);
+            host.Runner.AdvanceFrames(10);
+        }
+
+        var ui = UiSystem.Of(host.Engine);
+        var window = ui.ScreenRect;
+        var pointed = host.Engine.FindObjectsOfType<Selectable>()
+            .Where(s => s.IsInteractable && s.Navigable && s.GetComponent<RectTransform>() is { } rt && rt.WorldRect.Width > 0f
+                && ui.Raycast(rt.WorldRect.Center) is { } hit && (hit.GameObject == s.GameObject || hit.Transform.IsChildOf(s.Transform)))
+            .Select(s => s.GameObject.Name)
+            .ToHashSet();
+        var tabbed = new HashSet<string>();
+        var outside = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            // A frame down and one up, so each press is a fresh one.
+            host.Runner.Input.PressKey(KeyCode.Tab);
+            host.Runner.AdvanceFrames(2);
+            if (ui.Focused is { } focused && tabbed.Add(focused.GameObject.Name) && focused.GetComponent<RectTransform>()!.WorldRect is var r
+                && (r.X < window.X - 0.5f || r.Y < window.Y - 0.5f || r.XMax > window.XMax + 0.5f || r.YMax > window.YMax + 0.5f))
+            {
+                outside.Add(focused.GameObject.Name);
+            }
+        }
+
+        Assert.NotEmpty(pointed);
+        Assert.Empty(pointed.Except(tabbed));
+        Assert.Empty(outside);
+    }
+
     private static float Reached(string scene, int percent, int width, int height, bool fresh)
+    {
+        var host = Host(scene, percent, width, height, fresh);
+        return host.Engine.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas && c.GameObject.Name == "Canvas").Select(c => c.LayoutScale).Single();
+    }
+
+    private static TestHost Host(string scene, int percent, int width, int height, bool fresh)
     {
         var profile = fresh
             ? new Dictionary<string, int>()
@@ -47,6 +95,6 @@ public sealed class ReachedScaleTests
         host.Open(scene);
         host.Runner.AdvanceFrames(30);
         Assert.Equal(scene, host.Scene);
-        return host.Engine.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas && c.GameObject.Name == "Canvas").Select(c => c.LayoutScale).Single();
+        return host;
     }
 }
