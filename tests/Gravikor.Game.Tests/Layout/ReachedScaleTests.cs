@@ -37,19 +37,22 @@ public sealed class ReachedScaleTests
         Assert.True(reached.Count == 0, $"{scene} stays smaller than chosen:\n" + string.Join("\n", reached));
     }
 
-    // The hold's HUD over a place screen, with its end panel (hidden until the fall) and the ghost's line counted.
-    [Fact]
-    public void The_hold_workouts_hud_reaches_150_percent_in_a_wide_window()
+    // A workout's HUD over a place screen, its hidden end and result panels counted.
+    [Theory]
+    [InlineData("holds", "frog_hold_bt", "holds_canvas")]
+    [InlineData("tricks", "fear_bt", "tricks_canvas")]
+    [InlineData("strength", "hs_press_asekuracja_bt", "statyki_canvas")]
+    public void A_workouts_hud_reaches_150_percent_in_a_wide_window(string section, string button, string hudName)
     {
         var host = Host("body_trening_select", 150, 1280, 720, fresh: false);
-        foreach (var step in new[] { "Canvas/sections/holds/list/Viewport/Content/frog_hold_bt", "Canvas/info_canvas/panel/start_bt", "Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/studio_bt" })
+        foreach (var step in new[] { $"Canvas/sections/{section}/list/Viewport/Content/{button}", "Canvas/info_canvas/panel/start_bt", "Canvas/panel_informacyjny/panel/ok_bt", "Canvas/lista/studio_bt" })
         {
             host.Runner.Click(step);
             host.Runner.AdvanceFrames(20);
         }
 
         host.Runner.AdvanceFrames(60);
-        var hud = host.Engine.FindObjectsOfType<Canvas>().Single(c => c.IsRootCanvas && c.GameObject.Name == "holds_canvas");
+        var hud = host.Engine.FindObjectsOfType<Canvas>().Single(c => c.IsRootCanvas && c.GameObject.Name == hudName);
         Assert.InRange(hud.LayoutScale, 1.48f, 1.5f);
     }
 
