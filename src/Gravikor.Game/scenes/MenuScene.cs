@@ -54,6 +54,9 @@ internal static class MenuScene
         // Segment 0 stands here; the hub lays the other nine a 21st of the canvas width apart.
         var energyPanel = ui.Panel(bar, "energy", UiAnchor.Top, new(-4, 8), new(640, 80), new Color(0.1f, 0.11f, 0.15f, 0.96f));
         hub.energy_canvas = energyPanel;
+
+        // A larger UI leaves no room beside the title and coins: the bar drops below them, on the right, a little smaller.
+        UiBuilder.Compact(energyPanel, UiAnchor.TopRight, new(-24, 104), new(640, 80), scale: 0.7f);
         ui.Icon(energyPanel, "bolt", UiIcon.EnergyBolt, UiAnchor.TopLeft, new(12, 10), new(28, 28), UiTheme.Warning);
         var segment = ui.Image(energyPanel, "segment0", UiAnchor.TopLeft, new(48, 12), new(50, 24), _emptySegment, ImageShape.RoundedRectangle);
         segment.CornerRadius = 6f;
@@ -80,27 +83,37 @@ internal static class MenuScene
         var offer = ui.Element(root, "reklamyBt", UiAnchor.Top, new(-4, 104), new(280, 44));
         hub.get_energy_bt = ui.Button(offer, "get_energy_bt", "WATCH VIDEO  +2 ENERGY", UiAnchor.Center, Vector2.Zero, new(280, 44), hub.ogladaj_reklame, UiTheme.AccentAlt);
         hub.reklamyBt = offer;
+        UiBuilder.Compact(offer, UiAnchor.TopRight, new(-24, 170), new(280, 44));
         offer.SetActive(false);
     }
 
     private static void MainColumn(UiBuilder ui, GameObject root, network_engine hub)
     {
         var column = ui.Element(root, "play", UiAnchor.Left, new(36, 6), new(320, 360));
-        ui.Button(column, "start_bt", "TRAIN", UiAnchor.TopLeft, Vector2.Zero, new(320, 84), () => hub.rozpocznij_trening(0));
+        var train = ui.Button(column, "start_bt", "TRAIN", UiAnchor.TopLeft, Vector2.Zero, new(320, 84), () => hub.rozpocznij_trening(0));
 
         var duel = ui.Button(column, "multiplayer_bt", "DUEL", UiAnchor.TopLeft, new(0, 100), new(320, 62), () => hub.rozpocznij_trening(1), new Color(0.55f, 0.24f, 0.86f));
         // The lock cover is the duel button's child number 1, after its caption.
         ui.LockOverlay(duel).Transform.SetSiblingIndex(1);
         hub.multiplayer_bt = duel;
 
-        ui.Button(column, "open_world_bt", "OPEN WORLD", UiAnchor.TopLeft, new(0, 176), new(320, 62), () => hub.rozpocznij_trening(2), new Color(0.13f, 0.52f, 0.86f));
-        ui.Button(column, "rolowanie_bt", "FOAM ROLLING", UiAnchor.TopLeft, new(0, 252), new(320, 62), () => hub.rolowanie_canvas?.SetActive(true), UiTheme.PanelRaised);
-        ui.Label(column, "cost_txt", "Training, duel and open world cost 1 energy", UiAnchor.TopLeft, new(2, 326), new(320, 24), fontSize: 14, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextPrimary);
+        var world = ui.Button(column, "open_world_bt", "OPEN WORLD", UiAnchor.TopLeft, new(0, 176), new(320, 62), () => hub.rozpocznij_trening(2), new Color(0.13f, 0.52f, 0.86f));
+        var rolling = ui.Button(column, "rolowanie_bt", "FOAM ROLLING", UiAnchor.TopLeft, new(0, 252), new(320, 62), () => hub.rolowanie_canvas?.SetActive(true), UiTheme.PanelRaised);
+        var cost = ui.Label(column, "cost_txt", "Training, duel and open world cost 1 energy", UiAnchor.TopLeft, new(2, 326), new(320, 24), fontSize: 14, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextPrimary);
+
+        // A larger UI: the column tightens to fit between the top bar and the bottom row.
+        UiBuilder.Compact(column, UiAnchor.Left, new(36, 8), new(320, 286));
+        UiBuilder.Compact(train.GameObject, UiAnchor.TopLeft, Vector2.Zero, new(320, 68));
+        UiBuilder.Compact(duel.GameObject, UiAnchor.TopLeft, new(0, 78), new(320, 54));
+        UiBuilder.Compact(world.GameObject, UiAnchor.TopLeft, new(0, 142), new(320, 54));
+        UiBuilder.Compact(rolling.GameObject, UiAnchor.TopLeft, new(0, 206), new(320, 54));
+        UiBuilder.Compact(cost.GameObject, UiAnchor.TopLeft, new(2, 264), new(320, 22));
     }
 
     private static void SideRow(UiBuilder ui, GameObject root, network_engine hub, menu nav)
     {
         var row = ui.Element(root, "side", UiAnchor.StretchBottom, new(0, -22), new(-72, 58));
+        UiBuilder.Compact(row, UiAnchor.StretchBottom, new(0, -16), new(-48, 52));
         (string Name, string Caption, Action Click, Color Color)[] buttons =
         [
             ("wardrobe_bt", "WARDROBE", () => nav.change_scene(SceneNames.Garderobe), UiTheme.PanelRaised),
@@ -111,12 +124,15 @@ internal static class MenuScene
             ("leaderboards_bt", "LEADERBOARDS", hub.pokaz_tabele, new Color(0.12f, 0.36f, 0.26f)),
             ("sign_in_bt", SignedInName.SignInCaption, hub.zaloguj_sie, new Color(0.12f, 0.36f, 0.26f)),
         ];
-        const float width = 162f;
+        // Equal shares of the row: 162 wide at the reference width, narrower (captions fitted) in a larger UI.
         const float gap = 12f;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click, color) = buttons[i];
-            var button = ui.Button(row, name, caption, UiAnchor.Left, new(i * (width + gap), 0), new(width, 58), click, color);
+            // Built at its reference size (its caption and corners follow that), then as tall as the row.
+            var button = ui.Button(row, name, caption, UiAnchor.Left, Vector2.Zero, new(162, 58), click, color);
+            button.GetComponent<RectTransform>()!.Place(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            UiBuilder.SpreadAcross(button.GameObject, i, buttons.Length, gap);
             if (name == "sign_in_bt")
             {
                 button.GameObject.AddComponent(new SignedInName { label = button.Label });
@@ -154,6 +170,7 @@ internal static class MenuScene
 
         // Offline: a banner along the top and a card in the middle, each closed by the player.
         var connecting = ui.Panel(root, "connecting_canvas", UiAnchor.Top, new(0, 150), new(560, 52), new Color(0.42f, 0.09f, 0.12f, 0.95f), 12f);
+        UiBuilder.Compact(connecting, UiAnchor.TopRight, new(-24, 222), new(560, 52), scale: 0.8f);
         ui.Label(connecting, "text", "Offline: sign-in and leaderboards need the internet", UiAnchor.Left, new(16, 0), new(480, 40), fontSize: 16, alignment: TextAnchor.MiddleLeft, bold: true);
         ui.IconButton(connecting, "close_bt", UiIcon.Close, UiAnchor.Right, new(-8, 0), 36f, () => connecting.SetActive(false));
         connecting.SetActive(false);

@@ -16,6 +16,8 @@ public static class SelectPlaceScene
 {
     public const string Name = SceneNames.SelectPlace;
 
+    private const float CardMargin = 40f;
+
     private static readonly (string Title, Color Sky, Color Horizon, Color Ground, Color Sun, Color Bars)[] _places =
     [
         ("GYMNASTICS HALL", new Color(0.78f, 0.82f, 0.88f), new Color(0.92f, 0.93f, 0.95f), new Color(0.85f, 0.6f, 0.38f), new Color(1f, 0.97f, 0.85f), new Color(0.75f, 0.12f, 0.1f)),
@@ -46,7 +48,8 @@ public static class SelectPlaceScene
         var bar = ui.Element(canvas, "top_bar", UiAnchor.StretchTop, Vector2.Zero, new(0, 84));
         bar.AddComponent(new Image { Color = UiTheme.Panel });
         ui.Image(bar, "accent_line", UiAnchor.StretchBottom, Vector2.Zero, new(0, 3), UiTheme.Accent);
-        ui.Label(bar, "title", "CHOOSE A PLACE", UiAnchor.Center, Vector2.Zero, new(520, 40), fontSize: 32, bold: true);
+        var title = ui.Label(bar, "title", "CHOOSE A PLACE", UiAnchor.Center, Vector2.Zero, new(520, 40), fontSize: 32, bold: true);
+        UiBuilder.Compact(title.GameObject, UiAnchor.Center, Vector2.Zero, new(280, 40), fontSize: 28);
         var coins = ui.Element(bar, "coins", UiAnchor.Right, new(-24, 0), new(250, 48));
         coins.AddComponent(new Image { Color = UiTheme.PanelRaised, Shape = ImageShape.RoundedRectangle, CornerRadius = 24f });
         ui.Icon(coins, "coin", UiIcon.Coin, UiAnchor.Left, new(10, 0), new(32, 32), UiTheme.Warning);
@@ -65,7 +68,8 @@ public static class SelectPlaceScene
 
         // Child 0 is no place of this screen: the plain studio, always free, so a player with no coins and no video can still train.
         var manager = scene.Create("menager_scen").AddComponent<menager_scen>();
-        var studio = ui.Button(lista, "studio_bt", "FREE STUDIO  -  train here at no cost", UiAnchor.TopLeft, new(40, 568), new(1200, 56), () => manager.ustaw_next_place(PlaceScenes.StudioName), UiTheme.AccentAlt);
+        var studio = ui.Button(lista, "studio_bt", "FREE STUDIO  -  train here at no cost", UiAnchor.StretchTop, new(0, 568), new(-2 * CardMargin, 56), () => manager.ustaw_next_place(PlaceScenes.StudioName), UiTheme.AccentAlt);
+        UiBuilder.Compact(studio.GameObject, UiAnchor.StretchTop, new(0, 332), new(-2 * CardMargin, 48), onlyVertical: true);
         studio.Label!.FontSize = 22;
         studio.Label.Bold = true;
         for (var p = 1; p <= select_place.PlaceCount; p++)
@@ -86,7 +90,10 @@ public static class SelectPlaceScene
         var column = (p - 1) % 5;
         var row = (p - 1) / 5;
         var picture = PlaceThumbnail.Paint("place_" + p, sky, horizon, ground, sun, bars);
-        var card = ui.Button(lista, "place_" + p, string.Empty, UiAnchor.TopLeft, new(40 + (column * 244), 28 + (row * 272)), new(224, 252), color: Color.White);
+        // Five to a row across the width (224 wide at the reference width); lower in a larger UI, so both rows and the studio fit.
+        var card = ui.Button(lista, "place_" + p, string.Empty, UiAnchor.TopLeft, new(0, 28 + (row * 272)), new(224, 252), color: Color.White);
+        UiBuilder.SpreadAcross(card.GameObject, column, 5, 20f, CardMargin);
+        UiBuilder.Compact(card.GameObject, UiAnchor.TopLeft, new(0, 16 + (row * 158)), new(0, 146), onlyVertical: true);
         var image = card.GetComponent<Image>()!;
         image.Sprite = picture;
         image.PreserveAspect = false;
@@ -109,6 +116,7 @@ public static class SelectPlaceScene
         overlay.GetComponent<Image>()!.Color = new Color(0.04f, 0.05f, 0.07f, 0.35f);
         var icon = overlay.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
         icon.Place(UiAnchor.Center, new(0, -20), new(64, 64));
+        UiBuilder.Compact(icon.GameObject, UiAnchor.Center, new(0, -34), new(44, 44));
         var price = ui.Element(overlay, "price", UiAnchor.Bottom, new(0, -10), new(110, 30));
         price.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), Shape = ImageShape.RoundedRectangle, CornerRadius = 15f, RaycastTarget = false });
         ui.Icon(price, "coin", UiIcon.Coin, UiAnchor.Left, new(8, 0), new(20, 20), UiTheme.Warning);

@@ -119,16 +119,25 @@ public sealed class Dropdown : Selectable, IScriptClickable
         var height = (Options.Count * ItemHeight) + (2f * padding);
         // Below the caption, unless the window ends first and there is more room above (a list low on a screen, or a large UI).
         var upward = false;
+        var shift = 0f;
         if (GetComponent<RectTransform>() is { } rt)
         {
             rt.GetWorldFrame(out var own, out var scale);
             var screen = UiSystem.Of(Engine).ScreenRect;
             upward = own.YMax + ((height + 6f) * scale.Y) > screen.YMax && own.Y - screen.Y > screen.YMax - own.YMax;
+
+            // Where neither side has room, the list slides back over the caption until it is whole in the window.
+            if (scale.Y > 0f)
+            {
+                shift = upward
+                    ? MathF.Max(0f, screen.Y + 6f - (own.Y - ((height + 6f) * scale.Y))) / scale.Y
+                    : -MathF.Max(0f, own.YMax + ((height + 6f) * scale.Y) - (screen.YMax - 6f)) / scale.Y;
+            }
         }
 
         _list.AddComponent<RectTransform>().Place(
             upward ? UiAnchor.StretchTop : UiAnchor.StretchBottom,
-            new Vector2(0f, upward ? -(height + 6f) : height + 6f),
+            new Vector2(0f, (upward ? -(height + 6f) : height + 6f) + shift),
             new Vector2(0f, height));
         _list.AddComponent(new Image { Color = ListColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 10f, OutlineWidth = 1f });
 

@@ -247,4 +247,37 @@ public sealed class UiBuilder(Scene scene)
         handle.AddComponent(new Image { Color = UiTheme.Accent, Shape = ImageShape.Circle, RaycastTarget = false, OutlineWidth = 3f, OutlineColor = new Color(1f, 1f, 1f, 0.5f) });
         return go.AddComponent(new Joystick { Handle = handleRect });
     }
+    /// <summary>Gives <paramref name="element"/> the placement it takes while the chosen UI size leaves the layout window under the reference canvas.</summary>
+    public static CompactPlacement Compact(GameObject element, UiAnchor anchor, Vector2 position, Vector2 size, float scale = 1f, int fontSize = 0, bool onlyVertical = false)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var placement = element.AddComponent(new CompactPlacement { Anchor = anchor, Position = position, Size = size, Scale = scale, FontSize = fontSize, OnlyVertical = onlyVertical });
+
+        // At once: a panel built hidden runs no frame, yet the fit of its canvas counts it.
+        placement.Apply();
+        return placement;
+    }
+
+    /// <summary>
+    /// Places <paramref name="element"/> across its parent as cell <paramref name="index"/> of <paramref name="count"/> equal
+    /// cells side by side, <paramref name="gap"/> apart and <paramref name="margin"/> in from each side; its vertical
+    /// placement stays. A row that keeps its cells apart at any width.
+    /// </summary>
+    public static RectTransform SpreadAcross(GameObject element, int index, int count, float gap, float margin = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
+        var rt = element.GetComponent<RectTransform>() ?? throw new ArgumentException("the element has no rectangle", nameof(element));
+
+        // Each cell takes 1/count of the width less its share of the margins and gaps, shifted by the ones to its left.
+        var taken = (2f * margin) + ((count - 1) * gap);
+        rt.AnchorMin = new Vector2((float)index / count, rt.AnchorMin.Y);
+        rt.AnchorMax = new Vector2((float)(index + 1) / count, rt.AnchorMax.Y);
+        rt.Pivot = new Vector2(0f, rt.Pivot.Y);
+        rt.AnchoredPosition = new Vector2(margin + (index * gap) - (index * taken / count), rt.AnchoredPosition.Y);
+        rt.SizeDelta = new Vector2(-taken / count, rt.SizeDelta.Y);
+        return rt;
+    }
 }

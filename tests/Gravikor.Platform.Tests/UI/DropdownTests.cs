@@ -84,4 +84,22 @@ public sealed class DropdownTests
         h.Runner.AdvanceFrame();
         Assert.Equal(2, drop.Value);
     }
+
+    [Fact]
+    public void AListWithRoomOnNeitherSideSlidesOverItsCaptionUntilItIsWholeInTheWindow()
+    {
+        // Twelve items (540 px) under a caption at 300: neither the 372 px below nor the 300 above hold them.
+        Dropdown drop = null!;
+        var h = new UiHarness((ui, canvas) => drop = ui.Dropdown(canvas, "drop", UiAnchor.TopLeft, new(100, 300), new(300, 48), Enumerable.Range(1, 12).Select(i => "item " + i)));
+
+        drop.Show();
+        h.Runner.AdvanceFrame();
+        var list = h.Get<RectTransform>("Canvas/drop/Dropdown List").WorldRect;
+
+        Assert.InRange(list.Y, 0f, 348f);
+        Assert.InRange(list.YMax, 348f, 720f);
+        h.Runner.Click("Canvas/drop/Dropdown List/Item 11");
+        h.Runner.AdvanceFrame();
+        Assert.Equal(11, drop.Value);
+    }
 }

@@ -42,6 +42,8 @@ public static class HoldWorkoutBuilder
         var timePanel = ui.Panel(canvas, "time_panel", UiAnchor.Top, new Vector2(0f, 24f), new Vector2(300f, 104f), new Color(0.07f, 0.08f, 0.11f, 0.78f));
         ui.Label(timePanel, "caption", "HOLD TIME", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(280f, 24f), 16, color: UiTheme.TextMuted, bold: true);
         var time = ui.Label(timePanel, "time_txt", "0 s", UiAnchor.Bottom, new Vector2(0f, -10f), new Vector2(280f, 60f), 46, bold: true);
+        // A larger UI: beside the back button, clear of the end panel.
+        UiBuilder.Compact(timePanel, UiAnchor.TopLeft, new Vector2(96f, 24f), new Vector2(300f, 104f));
 
         // Balance bar, bottom centre: the danger ends tinted, the bar's own width narrowing over the hold.
         var balance = ui.Panel(canvas, "balance_panel", UiAnchor.Bottom, new Vector2(0f, -34f), new Vector2(420f, 118f), new Color(0.07f, 0.08f, 0.11f, 0.78f));
@@ -61,6 +63,7 @@ public static class HoldWorkoutBuilder
         ghostMarker.RaycastTarget = false;
         ui.Label(ghostMarker.GameObject, "tag", "BEST", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(48f, 14f), 11, color: _ghostTint with { A = 1f }, bold: true).RaycastTarget = false;
         var ghostPanel = ui.Panel(canvas, "ghost_panel", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(400f, 32f), new Color(0.07f, 0.08f, 0.11f, 0.78f), 16f);
+        UiBuilder.Compact(ghostPanel, UiAnchor.TopLeft, new Vector2(96f, 136f), new Vector2(300f, 32f));
         var ghostText = ui.Label(ghostPanel, "ghost_txt", string.Empty, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 17, color: _ghostTint with { A = 1f }, bold: true);
         var ghost = balance.AddComponent(new HoldGhost { marker = ghostMarker.RectTransform, ghost_txt = ghostText, ghost_panel = ghostPanel });
         ghostMarker.GameObject.SetActive(false);
@@ -80,6 +83,7 @@ public static class HoldWorkoutBuilder
         // End panel, shown by the end-panel sequence; off to the side, so the fall it reports stays in sight.
         var end = ui.Panel(canvas, "end_canvas", UiAnchor.Right, new Vector2(-40f, -40f), new Vector2(460f, 330f), UiTheme.Panel, 24f);
         end.AddComponent<CanvasGroup>();
+        UiBuilder.Compact(end, UiAnchor.Right, new Vector2(-24f, -60f), new Vector2(460f, 330f), scale: 0.8f);
         var endAnim = end.AddComponent<UiAnimation>().Add(EndPanelSequence.OpenAnimation());
         ui.Label(end, "title", "YOU FELL!", UiAnchor.Top, new Vector2(0f, 26f), new Vector2(420f, 44f), 34, bold: true, color: UiTheme.Accent);
         ui.Label(end, "caption", "TIME HELD", UiAnchor.Top, new Vector2(0f, 84f), new Vector2(420f, 24f), 16, color: UiTheme.TextMuted, bold: true);

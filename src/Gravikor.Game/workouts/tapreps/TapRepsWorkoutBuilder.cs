@@ -35,6 +35,8 @@ public static class TapRepsWorkoutBuilder
 
         // The power bar stands between the two buttons; it shows the taps, it is not dragged.
         var bar = ui.Slider(panel, "value_slider", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(520f, 54f), 0f, 1f, 0f);
+        // A larger UI: the bar narrower between the smaller LEFT and RIGHT, its caption above it.
+        UiBuilder.Compact(bar.GameObject, UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(420f, 54f));
         bar.Interactable = false;
         // The holder is still switched off while the place builds, so look at inactive children too.
         bar.GetComponentInChildren<Image>(includeInactive: true)!.RaycastTarget = false;
@@ -43,10 +45,14 @@ public static class TapRepsWorkoutBuilder
             knob.GameObject.SetActive(false);
         }
 
-        ui.Label(panel, "power_label", "POWER", UiAnchor.Bottom, new Vector2(-300f, -56f), new Vector2(90f, 30f), fontSize: 20, color: UiTheme.TextPrimary, bold: true).Shadow = true;
+        var power = ui.Label(panel, "power_label", "POWER", UiAnchor.Bottom, new Vector2(-300f, -56f), new Vector2(90f, 30f), fontSize: 20, color: UiTheme.TextPrimary, bold: true);
+        power.Shadow = true;
+        UiBuilder.Compact(power.GameObject, UiAnchor.Bottom, new Vector2(-165f, -110f), new Vector2(90f, 30f));
 
         var left = ui.Button(panel, "lewy_bt", "LEFT", UiAnchor.BottomLeft, new Vector2(50f, -40f), new Vector2(200f, 200f), workout.lewy_bt_akcja);
         var right = ui.Button(panel, "prawy_bt", "RIGHT", UiAnchor.BottomRight, new Vector2(-50f, -40f), new Vector2(200f, 200f), workout.prawy_bt_akcja);
+        UiBuilder.Compact(left.GameObject, UiAnchor.BottomLeft, new Vector2(50f, -40f), new Vector2(200f, 200f), scale: 0.75f);
+        UiBuilder.Compact(right.GameObject, UiAnchor.BottomRight, new Vector2(-50f, -40f), new Vector2(200f, 200f), scale: 0.75f);
         foreach (var b in (ReadOnlySpan<Button>)[left, right])
         {
             b.GetComponent<Image>()!.CornerRadius = 100f;

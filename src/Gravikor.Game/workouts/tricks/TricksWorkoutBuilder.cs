@@ -76,6 +76,8 @@ public static class TricksWorkoutBuilder
     private static void TimingBar(UiBuilder ui, GameObject canvas, dynamika_Engine engine)
     {
         var frame = ui.Panel(canvas, "timing", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(BarWidth + 40f, 92f), new Color(0.06f, 0.07f, 0.09f, 0.78f), 20f);
+        // A larger UI: the bar a little smaller and to the left, clear of the GO! button.
+        UiBuilder.Compact(frame, UiAnchor.Bottom, new Vector2(-100f, -60f), new Vector2(BarWidth + 40f, 92f), scale: 0.8f);
         var hint = ui.Label(frame, "hint", "STOP THE MARKER IN THE GREEN ZONE", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(BarWidth, 22f), 15, TextAnchor.MiddleCenter, UiTheme.TextMuted, bold: true);
         var track = ui.Image(frame, "bar", UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(BarWidth, BarHeight), UiTheme.Track, ImageShape.RoundedRectangle);
         track.CornerRadius = BarHeight / 2f;
@@ -132,6 +134,8 @@ public static class TricksWorkoutBuilder
         // As wide as its one word needs, so it stays clear of the level panel in the corner.
         var text = ui.Label(canvas, "fail_txt", string.Empty, UiAnchor.Center, new Vector2(0f, -150f + ResultPanelRise), new Vector2(320f, 130f), 96, TextAnchor.MiddleCenter, UiTheme.TextPrimary, bold: true);
         text.Shadow = true;
+        // A larger UI: lower, so it stays in the window and clear of the level panel.
+        UiBuilder.Compact(text.GameObject, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(320f, 130f));
         text.GameObject.AddComponent(new UiAnimation()).Add(new TweenClip(dynamika_Engine.ShowClip)
             .Scale(0f, new Vector3(0.3f, 0.3f, 1f)).Scale(0.18f, new Vector3(1.2f, 1.2f, 1f)).Scale(0.32f, Vector3.One)
             .Alpha(0f, 0f).Alpha(0.12f, 1f));
@@ -141,8 +145,9 @@ public static class TricksWorkoutBuilder
 
     private static (GameObject Canvas, UiAnimation Panel) ResultPanel(UiBuilder ui, GameObject canvas, string name, string title, string body, string caption, string buttonName, Color accent, Action onClick)
     {
+        // The dimmed cover is the panel's own backdrop: a layer of its own over the HUD, fitted as a dialog is.
         var root = ui.Element(canvas, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-        ui.Image(root, "dim", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
+        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.45f) });
         // Above the middle, so an athlete lying where he fell still shows between it and the timing bar.
         var panel = ui.Panel(root, "panel", UiAnchor.Center, new Vector2(0f, ResultPanelRise), new Vector2(480f, 260f), UiTheme.Panel, 22f);
         panel.AddComponent<CanvasGroup>();
