@@ -10,6 +10,7 @@ using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
+using static Gravikor.Game.Scenes.UiSpans;
 
 namespace Gravikor.Game.Scenes;
 
@@ -182,16 +183,5 @@ internal static class GarderobeScene
         var content = ui.Element(view, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, height));
         view.AddComponent(new ScrollRect { Content = content.GetComponent<RectTransform>() });
         return content;
-    }
-
-    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
-    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
-        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
-        var size = right - left;
-        rt.SizeDelta = new(size, rt.SizeDelta.Y);
-        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
     }
 }

@@ -7,6 +7,7 @@ using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Physics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
+using static Gravikor.Game.Scenes.UiSpans;
 
 namespace Gravikor.Game.Scenes;
 
@@ -169,17 +170,6 @@ public static class ParkiScene
 
     // How far above the window's bottom the lists and the details panel end.
     private const float BottomInset = 28f;
-
-    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
-    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
-        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
-        var size = right - left;
-        rt.SizeDelta = new(size, rt.SizeDelta.Y);
-        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
-    }
 
     /// <summary>Spans an element from <paramref name="top"/> down to <see cref="BottomInset"/> above its parent's bottom.</summary>
     private static void SpanY(GameObject element, float top)

@@ -8,6 +8,7 @@ using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
+using static Gravikor.Game.Scenes.UiSpans;
 
 namespace Gravikor.Game.Scenes;
 
@@ -239,27 +240,6 @@ internal static class ResultsScene
         var scroll = page.AddComponent(new ScrollRect { Content = content.GetComponent<RectTransform>(), Viewport = viewport.GetComponent<RectTransform>(), VerticalScrollbar = bar });
         page.AddComponent(new ScrollbarWhenNeeded { scroll = scroll, bar = bar });
         return (page, content);
-    }
-
-    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
-    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
-        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
-        var size = right - left;
-        rt.SizeDelta = new(size, rt.SizeDelta.Y);
-        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
-    }
-
-    private static void SpanY(GameObject element, float anchorMin, float anchorMax, float top, float bottom)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.AnchorMin = new(rt.AnchorMin.X, anchorMin);
-        rt.AnchorMax = new(rt.AnchorMax.X, anchorMax);
-        var size = bottom - top;
-        rt.SizeDelta = new(rt.SizeDelta.X, size);
-        rt.AnchoredPosition = new(rt.AnchoredPosition.X, top + (size * rt.Pivot.Y));
     }
 
     /// <summary>The chart fills the page (<paramref name="view"/> is its content), as does the empty state.</summary>

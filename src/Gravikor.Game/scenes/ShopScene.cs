@@ -8,6 +8,7 @@ using Gravikor.Platform.Core;
 using Gravikor.Platform.Mathematics;
 using Gravikor.Platform.Rendering;
 using Gravikor.Platform.UI;
+using static Gravikor.Game.Scenes.UiSpans;
 
 namespace Gravikor.Game.Scenes;
 
@@ -166,16 +167,5 @@ internal static class ShopScene
         var backdrop = ui.Element(canvas, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         backdrop.AddComponent(new Image { Color = Color.Clear });
         return backdrop;
-    }
-
-    /// <summary>Spans an element across a share of its parent's width, between two insets, keeping its height and vertical place.</summary>
-    private static void SpanX(GameObject element, float anchorMin, float anchorMax, float left, float right)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.AnchorMin = new(anchorMin, rt.AnchorMin.Y);
-        rt.AnchorMax = new(anchorMax, rt.AnchorMax.Y);
-        var size = right - left;
-        rt.SizeDelta = new(size, rt.SizeDelta.Y);
-        rt.AnchoredPosition = new(left + (size * rt.Pivot.X), rt.AnchoredPosition.Y);
     }
 }
