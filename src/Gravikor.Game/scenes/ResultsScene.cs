@@ -158,7 +158,7 @@ internal static class ResultsScene
         SpanX(card, 0f, AthleteShare, 20f, -20f);
         var badge = ui.Image(card, "level_badge", UiAnchor.Left, new(18, 0), new(96, 96), UiTheme.Accent, ImageShape.Circle);
         ui.Label(badge.GameObject, "level_caption", "LEVEL", UiAnchor.Top, new(0, 14), new(90, 18), fontSize: 13, bold: true);
-        stats.character_level_text = ui.Label(badge.GameObject, "character_level_text", "0", UiAnchor.Center, new(0, 8), new(90, 50), fontSize: 40, bold: true);
+        stats.character_level_text = ui.Label(badge.GameObject, "character_level_text", "0", UiAnchor.Center, new(0, 8), new(90, 48), fontSize: 40, bold: true);
         // Caption and value share the line beside the badge, each shrinking its text rather than running into the other.
         var caption = ui.Label(card, "exp_caption", "EXPERIENCE", UiAnchor.TopLeft, new(134, 26), new(110, 22), fontSize: 15, alignment: TextAnchor.MiddleLeft, color: UiTheme.TextMuted, bold: true);
         caption.BestFit = true;
