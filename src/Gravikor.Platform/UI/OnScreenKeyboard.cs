@@ -15,7 +15,7 @@ public sealed class OnScreenKeyboard : Component
 {
     public const int SortOrder = Dropdown.ListSortOrder + 1000;
     public const string Space = "SPACE";
-    public const string Backspace = "⌫";
+    public const string Backspace = "BACKSPACE";
     public const string Shift = "SHIFT";
     public const string Done = "DONE";
 
@@ -25,7 +25,7 @@ public sealed class OnScreenKeyboard : Component
     private const float PanelWidth = (10f * KeyWidth) + (11f * Gap);
     private const float PreviewHeight = 56f;
 
-    private const string LetterRows = "1234567890 qwertyuiop asdfghjkl- zxcvbnm._";
+    private const string LetterRows = "1234567890 qwertyuiop asdfghjkl- zxcvbnm,.?";
 
     private readonly List<Key> _keys = [];
     private readonly List<int> _rowStart = [];

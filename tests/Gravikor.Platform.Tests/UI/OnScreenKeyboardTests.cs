@@ -132,11 +132,14 @@ public sealed class OnScreenKeyboardTests
         Assert.Equal("5", keyboard.Preview);
     }
 
-    [Fact]
-    public void WalkingTheKeysAllocatesNothingOnceSteady()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void WalkingTheKeysAllocatesNothingOnceSteadyAndThePanelStaysInTheWindowAtAnyUiSize(float scale)
     {
         InputField field = null!;
         var h = new UiHarness((ui, canvas) => field = ui.InputField(canvas, "field", UiAnchor.Top, new(0, 40), new(400, 50), "code"));
+        h.Ui.Scale = scale;
         field.Focus();
         Pad(h, KeyCode.JoystickButton0);
         var keyboard = h.Ui.OpenKeyboard!;
@@ -156,6 +159,10 @@ public sealed class OnScreenKeyboardTests
         Assert.Equal(0, allocated);
         Assert.Same(keyboard, h.Ui.OpenKeyboard);
         Assert.Equal(string.Empty, field.Value);
+        h.Engine.FindByPath("OnScreenKeyboard/panel")!.GetComponent<RectTransform>()!.GetWorldFrame(out var panel, out var drawn);
+        var screen = h.Ui.ScreenRect;
+        Assert.True(panel.X >= screen.X && panel.Y >= screen.Y && panel.XMax <= screen.XMax && panel.YMax <= screen.YMax, $"{panel} leaves {screen}");
+        Assert.True(drawn.X > 1.05f == scale > 1f, $"drawn at {drawn.X}");
     }
 
     private static void Pad(UiHarness h, KeyCode key)
