@@ -63,6 +63,19 @@ public sealed class InputField : Selectable, IScriptTypable
 
     internal override void Submit() => SubmitText();
 
+    /// <summary>One character from the on-screen keyboard, under the field's own rules.</summary>
+    internal void TypeCharacter(char c) => Append(new ReadOnlySpan<char>(in c));
+
+    internal void DeleteLast()
+    {
+        if (IsInteractable && _text.Length > 0)
+        {
+            Set(_text[..^1], notify: true);
+        }
+    }
+
+    internal void SubmitFromKeyboard() => SubmitText();
+
     internal override void HandleFocusedKeys(InputState input)
     {
         if (!IsInteractable)
@@ -151,7 +164,7 @@ public sealed class InputField : Selectable, IScriptTypable
         }
     }
 
-    private string ShownText() => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
+    internal string ShownText() => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
 
     private void SubmitText()
     {

@@ -51,6 +51,7 @@ public sealed class UiSystem : EngineSystem
     private bool _clickCancelled;
     private bool _resumed;
     private bool _backHeldOver;
+    private OnScreenKeyboard? _keyboard;
 
     /// <summary>UI runs after other input-phase systems, so they see the devices first.</summary>
     public override int Order => 100;
@@ -93,6 +94,9 @@ public sealed class UiSystem : EngineSystem
         get;
         set => field = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : field;
     } = MinScale;
+
+    /// <summary>The on-screen keyboard while it is open over the screen, else null.</summary>
+    public OnScreenKeyboard? OpenKeyboard => _keyboard is { IsDestroyed: false, IsOpen: true } k ? k : null;
 
     /// <summary>The control the keyboard talks to, if any.</summary>
     public Selectable? Focused { get; private set; }
@@ -221,6 +225,7 @@ public sealed class UiSystem : EngineSystem
         _hovered = _touched = _pressTarget = _dragTarget = _worldTarget = null;
         _uiPress = _dragging = _clickCancelled = false;
         Focused = null;
+        _keyboard = null;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -573,7 +578,11 @@ public sealed class UiSystem : EngineSystem
                 _pressTarget = FindHandler(hit, PointerHooks.Press);
                 _dragTarget = FindHandler(hit, PointerHooks.Drag);
                 _pointer.PointerPress = _pressTarget;
-                SetFocus(_pressTarget?.GetComponent<Selectable>() is { Navigable: true } s ? s : null);
+                if (OpenKeyboard is null)
+                {
+                    SetFocus(_pressTarget?.GetComponent<Selectable>() is { Navigable: true } s ? s : null);
+                }
+
                 if (_pressTarget is not null)
                 {
                     Send(_pressTarget, PointerHooks.Down);
@@ -582,7 +591,11 @@ public sealed class UiSystem : EngineSystem
             else
             {
                 _uiPress = false;
-                SetFocus(null);
+                if (OpenKeyboard is null)
+                {
+                    SetFocus(null);
+                }
+
                 _worldTarget = null;
                 if (input.PointerPresent && Engine.Services.Get<IWorldPointerRaycaster>() is { } world && world.TryHit(point, out var worldHit) && worldHit is not null)
                 {
@@ -714,6 +727,12 @@ public sealed class UiSystem : EngineSystem
     {
         var open = OpenDropdown();
         var backPressed = BackPressed(input);
+        if (OpenKeyboard is { } keyboard)
+        {
+            // The keyboard over the screen takes every key, Back included.
+            Engine.Invoke(keyboard, static (c, i) => ((OnScreenKeyboard)c).HandleKeys(i.Input, i.Back), (Input: input, Back: backPressed), "HandleKeys");
+            return;
+        }
 
         // A pad's shoulder buttons walk the focus as Tab and Shift+Tab do, and its A button submits as Enter does.
         var padBack = input.GetKeyDown(KeyCode.JoystickButton4);
@@ -742,10 +761,27 @@ public sealed class UiSystem : EngineSystem
         }
 
         Engine.Invoke(focused, static (c, i) => ((Selectable)c).HandleFocusedKeys(i), input, "HandleFocusedKeys");
+        if (Focused == focused && focused is InputField field && input.GetKeyDown(KeyCode.JoystickButton0) && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            // A pad has no keys to type with: its A brings up the on-screen keyboard instead of submitting.
+            ShowKeyboard(field);
+            return;
+        }
+
         if (Focused == focused && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
             Engine.Invoke(focused, static (c, _) => ((Selectable)c).Submit(), 0, "Submit");
         }
+    }
+
+    private void ShowKeyboard(InputField field)
+    {
+        if (_keyboard is not { IsDestroyed: false } || _keyboard.GameObject.Scene != field.GameObject.Scene)
+        {
+            _keyboard = OnScreenKeyboard.Build(field.GameObject.Scene);
+        }
+
+        _keyboard.Open(field);
     }
 
     /// <summary>
