@@ -12,6 +12,15 @@ public sealed class RoomServerTests(ITestOutputHelper output)
 {
     private readonly List<string> _serverLog = [];
 
+    // The server writes its log from its own threads while a test reads it: reads take a copy under the same lock.
+    private string[] ServerLog()
+    {
+        lock (_serverLog)
+        {
+            return [.. _serverLog];
+        }
+    }
+
     [Fact]
     public async Task Two_players_duel_through_one_server_and_the_server_logs_no_contents()
     {
@@ -20,10 +29,10 @@ public sealed class RoomServerTests(ITestOutputHelper output)
         using var b = new RoomPlayer(server.EndPoint.Port);
         PlayBout(a, b);
 
-        Assert.Contains(_serverLog, l => l.Contains("joined", StringComparison.Ordinal));
-        Assert.Contains(_serverLog, l => l.Contains("meets", StringComparison.Ordinal));
-        Assert.Contains(_serverLog, l => l.Contains("left room", StringComparison.Ordinal));
-        Assert.DoesNotContain(_serverLog, l => l.Contains("hold_value", StringComparison.Ordinal) || l.Contains("Ala", StringComparison.Ordinal));
+        Assert.Contains(ServerLog(), l => l.Contains("joined", StringComparison.Ordinal));
+        Assert.Contains(ServerLog(), l => l.Contains("meets", StringComparison.Ordinal));
+        Assert.Contains(ServerLog(), l => l.Contains("left room", StringComparison.Ordinal));
+        Assert.DoesNotContain(ServerLog(), l => l.Contains("hold_value", StringComparison.Ordinal) || l.Contains("Ala", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -34,7 +43,7 @@ public sealed class RoomServerTests(ITestOutputHelper output)
         using var a = new RoomPlayer(first.EndPoint.Port);
         using var b = new RoomPlayer(second.EndPoint.Port);
         PlayBout(a, b);
-        Assert.Contains(_serverLog, l => l.Contains("(on another node)", StringComparison.Ordinal));
+        Assert.Contains(ServerLog(), l => l.Contains("(on another node)", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,7 +73,7 @@ public sealed class RoomServerTests(ITestOutputHelper output)
             hostile.Send(packets);
             var why = hostile.WaitForDrop();
             Assert.True(why.Contains(logged, StringComparison.Ordinal), $"{name}: dropped with '{why}'");
-            Assert.Contains(_serverLog, l => l.Contains("refused", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+            Assert.Contains(ServerLog(), l => l.Contains("refused", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
         }
 
         // A member of one room writing into another is dropped; its own opponent sees it lost.
@@ -107,7 +116,7 @@ public sealed class RoomServerTests(ITestOutputHelper output)
         var gone = a.Service.Opponents[0];
         silent.Vanish();
         RoomPlayer.FramesUntil(() => a.Events.Contains($"peers disconnected {gone}"), a);
-        Assert.Contains(_serverLog, l => l.Contains($"{gone} disconnected (timed out)", StringComparison.Ordinal));
+        Assert.Contains(ServerLog(), l => l.Contains($"{gone} disconnected (timed out)", StringComparison.Ordinal));
         Assert.Equal(RoomState.Connected, a.Service.State);
     }
 
