@@ -4,8 +4,6 @@ using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
 using Gravikor.Platform.Core;
-using Gravikor.Platform.Mathematics;
-using Gravikor.Platform.Rendering;
 
 namespace Gravikor.Game.Scenes;
 
@@ -30,20 +28,18 @@ internal static class RepsTestScene
             cameras[i].LookAt(hanging ? new Vector3(0f, 1.75f, 0f) : new Vector3(0f, 0.7f, -0.2f));
         }
 
-        var steel = new Material("steel", new Color(0.62f, 0.64f, 0.68f));
+        var steel = DevProps.Steel();
         switch (exercise)
         {
             case 1 or 2 or 5 or 6:
-                Bar(scene, "pull_up_bar", new Vector3(0f, BaseRepClips.BarHeight + 0.02f, 0f), new Vector3(1.8f, 0.045f, 0.045f), steel);
-                Bar(scene, "post_l", new Vector3(-0.9f, (BaseRepClips.BarHeight + 0.05f) / 2f, 0f), new Vector3(0.08f, BaseRepClips.BarHeight + 0.05f, 0.08f), steel);
-                Bar(scene, "post_r", new Vector3(0.9f, (BaseRepClips.BarHeight + 0.05f) / 2f, 0f), new Vector3(0.08f, BaseRepClips.BarHeight + 0.05f, 0.08f), steel);
+                DevProps.PullUpBar(scene, steel);
                 break;
             case 4:
                 foreach (var x in (ReadOnlySpan<float>)[-0.27f, 0.27f])
                 {
-                    Bar(scene, "parallel_bar", new Vector3(x, BaseRepClips.ParallelBarsHeight - 0.03f, 0f), new Vector3(0.05f, 0.05f, 1.8f), steel);
-                    Bar(scene, "post", new Vector3(x, (BaseRepClips.ParallelBarsHeight - 0.05f) / 2f, -0.8f), new Vector3(0.07f, BaseRepClips.ParallelBarsHeight - 0.05f, 0.07f), steel);
-                    Bar(scene, "post", new Vector3(x, (BaseRepClips.ParallelBarsHeight - 0.05f) / 2f, 0.8f), new Vector3(0.07f, BaseRepClips.ParallelBarsHeight - 0.05f, 0.07f), steel);
+                    DevProps.Box(scene, "parallel_bar", new Vector3(x, BaseRepClips.ParallelBarsHeight - 0.03f, 0f), new Vector3(0.05f, 0.05f, 1.8f), steel);
+                    DevProps.Box(scene, "post", new Vector3(x, (BaseRepClips.ParallelBarsHeight - 0.05f) / 2f, -0.8f), new Vector3(0.07f, BaseRepClips.ParallelBarsHeight - 0.05f, 0.07f), steel);
+                    DevProps.Box(scene, "post", new Vector3(x, (BaseRepClips.ParallelBarsHeight - 0.05f) / 2f, 0.8f), new Vector3(0.07f, BaseRepClips.ParallelBarsHeight - 0.05f, 0.07f), steel);
                 }
 
                 break;
@@ -51,12 +47,5 @@ internal static class RepsTestScene
 
         var holder = scene.Create("trening");
         WorkoutSetup.Build(TrainingType.BaseReps, place, holder);
-    }
-
-    private static void Bar(Scene scene, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var bar = scene.Create(name);
-        bar.Transform.Position = position;
-        bar.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Box(size), SharedMaterial = material });
     }
 }

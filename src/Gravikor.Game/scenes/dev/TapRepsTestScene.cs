@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravikor.Game.Content.Clips;
 using Gravikor.Game.Profile;
 using Gravikor.Game.Selection;
 using Gravikor.Game.Workouts.Shared;
@@ -26,28 +25,18 @@ internal static class TapRepsTestScene
             cameras[i].LookAt(high ? new Vector3(0f, 1.7f, 0f) : new Vector3(0f, 0.75f, 0f));
         }
 
-        var steel = new Material("steel", new Color(0.62f, 0.64f, 0.68f));
         switch (exercise)
         {
             case 0:
                 // The wall the assisted handstand leans on, behind the athlete's back.
-                Prop(scene, "wall", new Vector3(0f, 1.25f, -0.45f), new Vector3(1.6f, 2.5f, 0.2f), new Material("wall", new Color(0.55f, 0.5f, 0.46f)));
+                DevProps.Box(scene, "wall", new Vector3(0f, 1.25f, -0.45f), new Vector3(1.6f, 2.5f, 0.2f), new Material("wall", new Color(0.55f, 0.5f, 0.46f)));
                 break;
             case 3:
-                Prop(scene, "pull_up_bar", new Vector3(0f, BaseRepClips.BarHeight + 0.02f, 0f), new Vector3(1.8f, 0.045f, 0.045f), steel);
-                Prop(scene, "post_l", new Vector3(-0.9f, (BaseRepClips.BarHeight + 0.05f) / 2f, 0f), new Vector3(0.08f, BaseRepClips.BarHeight + 0.05f, 0.08f), steel);
-                Prop(scene, "post_r", new Vector3(0.9f, (BaseRepClips.BarHeight + 0.05f) / 2f, 0f), new Vector3(0.08f, BaseRepClips.BarHeight + 0.05f, 0.08f), steel);
+                DevProps.PullUpBar(scene, DevProps.Steel());
                 break;
         }
 
         var holder = scene.Create("trening_statyki");
         WorkoutSetup.Build(TrainingType.TapRepsStatics, place, holder);
-    }
-
-    private static void Prop(Scene scene, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var prop = scene.Create(name);
-        prop.Transform.Position = position;
-        prop.AddComponent(new MeshRenderer { SharedMesh = MeshBuilder.Box(size), SharedMaterial = material });
     }
 }
